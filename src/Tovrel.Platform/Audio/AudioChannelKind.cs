@@ -1,0 +1,7 @@
+namespace Tovrel.Platform.Audio;
+
+public enum AudioChannelKind
+{
+    Effects,
+    Music,
+}

@@ -1,0 +1,15 @@
+namespace Tovrel.Platform;
+
+public sealed class EngineOptions
+{
+    /// <summary>Seed of <see cref="Engine.Random"/>.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Where log lines go; null keeps them to the listeners.</summary>
+    public TextWriter? LogWriter { get; init; } = Console.Out;
+
+    /// <summary>Tests set this so a failing component fails the test instead of being logged.</summary>
+    public bool RethrowComponentExceptions { get; init; }
+
+    public float FixedDeltaTime { get; init; } = GameClock.DefaultFixedDeltaTime;
+}

@@ -1,0 +1,10 @@
+namespace Tovrel.Platform.Rendering;
+
+public enum DrawCommandKind
+{
+    Drawing,
+    Text,
+    Particles,
+    Trail,
+    Liquid,
+}
