@@ -25,6 +25,7 @@ public sealed class Engine
         Log = new Log(options.LogWriter);
         Random = new GameRandom(options.Seed);
         RethrowComponentExceptions = options.RethrowComponentExceptions;
+        ContentRoot = options.ContentRoot;
         Input = new Input();
         MainCamera = new Camera(() => new Vector2(Backend.Screen.Width, Backend.Screen.Height));
         World = new World(this);
@@ -57,6 +58,9 @@ public sealed class Engine
     public UiSystem Ui { get; }
 
     public bool RethrowComponentExceptions { get; }
+
+    /// <summary>Folder the engine's libraries load content from.</summary>
+    public string ContentRoot { get; }
 
     public bool IsInFrame { get; private set; }
 

@@ -12,4 +12,9 @@ public sealed class EngineOptions
     public bool RethrowComponentExceptions { get; init; }
 
     public float FixedDeltaTime { get; init; } = GameClock.DefaultFixedDeltaTime;
+
+    /// <summary>Folder holding levels/, templates/, sprites/, skeletons/...; by default the one copied beside the program.</summary>
+    public string ContentRoot { get; init; } = DefaultContentRoot;
+
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 }
