@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tovrel.Platform.Backend;
@@ -61,6 +62,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Where the game view sits in the window.</summary>
     public ViewLayout Layout => _layout;
 
+    /// <summary>Real duration of the last frame in seconds, as raylib timed it.</summary>
+    public float LastFrameSeconds => GetFrameTime();
+
+    /// <summary>How long the last <see cref="Present"/> took, painting and showing included, for benchmarks.</summary>
+    public double LastPresentMilliseconds { get; private set; }
+
     /// <summary>Frames per second to aim for; 0 or less runs as fast as it can (benchmarks).</summary>
     public int TargetFrameRate
     {
@@ -106,6 +113,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Present(DrawList frame)
     {
+        var started = Stopwatch.GetTimestamp();
         _renderer.Render(frame);
         BeginDrawing();
         ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -119,6 +127,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
             0f,
             Raylib_cs.Color.White);
         EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        LastPresentMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         EndDrawing();
     }
 

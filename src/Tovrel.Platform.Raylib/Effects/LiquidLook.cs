@@ -18,10 +18,10 @@ public sealed record LiquidLook(bool Molten, Vector4 Body, Vector4 Edge, Vector4
 
     public static LiquidLook Lava { get; } = new(
         true,
-        new Vector4(1.00f, 0.46f, 0.08f, 1.00f),
-        new Vector4(0.62f, 0.08f, 0.04f, 1.00f),
+        new Vector4(1.00f, 0.42f, 0.06f, 1.00f),
+        new Vector4(0.72f, 0.12f, 0.04f, 1.00f),
         new Vector4(1.00f, 0.90f, 0.35f, 1.00f),
-        new Vector4(1.00f, 0.36f, 0.06f, 0.55f));
+        new Vector4(1.00f, 0.42f, 0.10f, 0.60f));
 
     /// <summary>The look for a batch: lava for names containing "lava", water otherwise; a batch colour other than white becomes the body colour.</summary>
     public static LiquidLook For(string liquid, Color color)

@@ -82,7 +82,7 @@ internal sealed class LiquidRenderer : IDisposable
         SetShaderValue(_shader, _thresholdLocation, Threshold, ShaderUniformDataType.Float);
         SetShaderValue(_shader, _moltenLocation, look.Molten ? 1f : 0f, ShaderUniformDataType.Float);
         SetShaderValue(_shader, _timeLocation, time, ShaderUniformDataType.Float);
-        SetShaderValue(_shader, _cellLocation, Math.Max(4f, _lastRadiusPixels * 2.4f), ShaderUniformDataType.Float);
+        SetShaderValue(_shader, _cellLocation, Math.Max(6f, _lastRadiusPixels * 3.2f), ShaderUniformDataType.Float);
         var source = new Rectangle(0, 0, _field.Texture.Width, -_field.Texture.Height);
         DrawTextureRec(_field.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
         EndShaderMode();

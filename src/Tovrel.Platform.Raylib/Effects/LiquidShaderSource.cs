@@ -29,22 +29,17 @@ internal static class LiquidShaderSource
             return fract(sin(p) * 43758.5453);
         }
 
-        // Distance to the nearest of one random point per cell, points drifting over time.
-        float cells(vec2 p, float t)
+        // Smooth value noise from 0 to 1.
+        float valueNoise(vec2 p)
         {
-            vec2 base = floor(p);
-            float nearest = 8.0;
-            for (int y = -1; y <= 1; y++)
-            {
-                for (int x = -1; x <= 1; x++)
-                {
-                    vec2 cell = base + vec2(x, y);
-                    vec2 h = hash2(cell);
-                    vec2 point = cell + 0.5 + 0.35 * sin(t * (0.6 + h) + 6.2831 * h);
-                    nearest = min(nearest, length(p - point));
-                }
-            }
-            return nearest;
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            float a = hash2(i).x;
+            float b = hash2(i + vec2(1.0, 0.0)).x;
+            float c = hash2(i + vec2(0.0, 1.0)).x;
+            float d = hash2(i + vec2(1.0, 1.0)).x;
+            return mix(mix(a, b, u.x), mix(c, d, u.x), u.y);
         }
 
         void main()
@@ -68,15 +63,25 @@ internal static class LiquidShaderSource
             else
             {
                 float pulse = 0.5 + 0.5 * sin(time * 2.4);
-                float halo = smoothstep(threshold * 0.25, threshold, field) * (1.0 - inside);
+                float halo = smoothstep(threshold * 0.2, threshold, field) * (1.0 - inside);
                 vec3 color = mix(edgeColor.rgb, bodyColor.rgb, depth);
-                vec2 p = gl_FragCoord.xy / cellSize + vec2(0.0, -time * 0.35);
-                float d = cells(p, time);
-                float bubble = 1.0 - smoothstep(0.20, 0.26, d);
-                float ring = bubble * smoothstep(0.10, 0.22, d);
-                color = mix(color, highlightColor.rgb, depth * (bubble * 0.45 + ring * 0.45));
-                color = mix(color, edgeColor.rgb * 0.8, depth * (bubble - ring) * 0.25);
-                color *= 0.92 + 0.16 * pulse;
+                // Slow hot streaks flowing through the body.
+                vec2 q = gl_FragCoord.xy / (cellSize * 3.0);
+                float flow = valueNoise(q + vec2(time * 0.07, time * 0.16)) * 0.65 + valueNoise(q * 2.1 - vec2(time * 0.12, time * 0.05)) * 0.35;
+                color = mix(color, highlightColor.rgb, depth * smoothstep(0.45, 0.85, flow) * (0.45 + 0.15 * pulse));
+                // Bubbles: in some cells one swells over its life, rims brightly and pops.
+                vec2 p = gl_FragCoord.xy / cellSize + vec2(0.0, -time * 0.25);
+                vec2 cell = floor(p);
+                vec2 h = hash2(cell);
+                float life = fract(time * (0.35 + 0.3 * h.y) + h.x);
+                float size = (0.12 + 0.22 * life) * step(0.62, h.x);
+                float d = length(p - cell - 0.5 - 0.2 * (h - 0.5));
+                float bubble = 1.0 - smoothstep(size - 0.05, size, d);
+                float rim = bubble * smoothstep(size - 0.14, size - 0.04, d);
+                float fade = depth * (1.0 - smoothstep(0.8, 1.0, life));
+                color = mix(color, highlightColor.rgb, fade * rim * 0.75);
+                color = mix(color, bodyColor.rgb * 0.8, fade * (bubble - rim) * 0.4);
+                color *= 0.94 + 0.12 * pulse;
                 float glow = halo * glowColor.a * (0.75 + 0.25 * pulse);
                 vec3 rgb = mix(glowColor.rgb, color, inside);
                 float alpha = max(inside * bodyColor.a, glow);
