@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Tovrel.Platform.Backend;
 using static Raylib_cs.Raylib;
@@ -28,7 +29,11 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
 
-        _bank = new SoundBank(ClipSynthesis.SynthesizeFolder(soundsFolder, log));
+        var started = Stopwatch.GetTimestamp();
+        var clips = ClipSynthesis.SynthesizeFolder(soundsFolder, log);
+        var synthesized = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        _bank = new SoundBank(clips);
+        log.Info(FormattableString.Invariant($"Sounds ready: {_bank.Count} clips synthesized in {synthesized:0} ms, loaded in {Stopwatch.GetElapsedTime(started).TotalMilliseconds - synthesized:0} ms."));
         _music = new MusicChannel(_bank, log);
         _effects = new EffectsChannel(_bank, log);
         SetMasterVolume(muted ? 0f : 1f);

@@ -166,6 +166,8 @@ public static class Synthesizer
         return 0f;
     }
 
+    private static float LowPassAlpha(float cutoff, int sampleRate) => 1f - MathF.Exp(-2f * MathF.PI * cutoff / sampleRate);
+
     private static void ApplyFilters(VoiceDefinition voice, float[] samples, int sampleRate, float start, float end)
     {
         if (voice.LowPass > 0f)
@@ -173,12 +175,17 @@ public static class Synthesizer
             var from = voice.LowPass;
             var to = voice.LowPassEnd > 0f ? voice.LowPassEnd : voice.LowPass;
             var span = Math.Max(end - start, 1e-4f);
+            var sweeps = to != from;
+            var alpha = LowPassAlpha(from, sampleRate);
             var state = 0f;
             for (var i = 0; i < samples.Length; i++)
             {
-                var t = Math.Clamp(((i / (float)sampleRate) - start) / span, 0f, 1f);
-                var cutoff = from * MathF.Pow(to / from, t);
-                var alpha = 1f - MathF.Exp(-2f * MathF.PI * cutoff / sampleRate);
+                if (sweeps)
+                {
+                    var t = Math.Clamp(((i / (float)sampleRate) - start) / span, 0f, 1f);
+                    alpha = LowPassAlpha(from * MathF.Pow(to / from, t), sampleRate);
+                }
+
                 state += alpha * (samples[i] - state);
                 samples[i] = state;
             }
@@ -186,7 +193,7 @@ public static class Synthesizer
 
         if (voice.HighPass > 0f)
         {
-            var alpha = 1f - MathF.Exp(-2f * MathF.PI * voice.HighPass / sampleRate);
+            var alpha = LowPassAlpha(voice.HighPass, sampleRate);
             var low = 0f;
             for (var i = 0; i < samples.Length; i++)
             {
