@@ -12,7 +12,7 @@ namespace Tovrel.Sandbox;
 public sealed class SandboxFluid : Behaviour, IDrawable
 {
     private const float Gravity = -9.81f;
-    private const float Damping = 0.99f;
+    private const float Damping = 0.999f;
     private const float Friction = 0.995f;
     private const float Relaxation = 0.4f;
     private const int Substeps = 2;

@@ -39,8 +39,8 @@ public static class SandboxScene
 
         fluid.AddWall(new AxisBox(new Vector2(-0.75f, -3.6f), new Vector2(0.75f, -2.6f)));
 
-        var leftPin = AddPin(world, "Pin Left", new AxisBox(new Vector2(-4.98f, 0.62f), new Vector2(-0.18f, 0.88f)), -1f, 0.35f);
-        var rightPin = AddPin(world, "Pin Right", new AxisBox(new Vector2(0.18f, 0.62f), new Vector2(4.98f, 0.88f)), 1f, 0.5f);
+        var leftPin = AddPin(world, "Pin Left", new AxisBox(new Vector2(-4.98f, 0.62f), new Vector2(-0.18f, 0.88f)), -1f, 0.2f);
+        var rightPin = AddPin(world, "Pin Right", new AxisBox(new Vector2(0.18f, 0.62f), new Vector2(4.98f, 0.88f)), 1f, 0.3f);
         fluid.AddMovingWall(() => leftPin.CurrentBar);
         fluid.AddMovingWall(() => rightPin.CurrentBar);
 
