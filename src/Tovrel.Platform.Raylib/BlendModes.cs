@@ -9,7 +9,6 @@ namespace Tovrel.Platform.Raylib;
 /// </summary>
 internal static class BlendModes
 {
-    private const int Zero = 0;
     private const int One = 1;
     private const int SourceAlpha = 0x0302;
     private const int OneMinusSourceAlpha = 0x0303;
@@ -20,13 +19,5 @@ internal static class BlendModes
         EndBlendMode();
         Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, One, OneMinusSourceAlpha, Add, Add);
         BeginBlendMode(BlendMode.CustomSeparate);
-    }
-
-    /// <summary>Copies pixels as they are, for putting the finished view on the window.</summary>
-    public static void BeginCopy()
-    {
-        EndBlendMode();
-        Rlgl.SetBlendFactors(One, Zero, Add);
-        BeginBlendMode(BlendMode.Custom);
     }
 }

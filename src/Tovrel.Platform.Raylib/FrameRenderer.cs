@@ -19,6 +19,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly TextRenderer _text;
     private readonly ParticleRenderer _particles;
     private readonly LiquidRenderer _liquids;
+    private readonly List<(LiquidBatch Batch, Matrix3x2 ToPixels)> _liquidJobs = [];
     private RenderTexture2D _view;
 
     public FrameRenderer(FontSet fonts, Log log)
@@ -57,11 +58,20 @@ internal sealed class FrameRenderer : IDisposable
     {
         var world = SpaceMapping.WorldToPixels(frame, Width, Height);
         var canvas = SpaceMapping.CanvasToPixels(Width, Height, frame.ViewShake);
+        PrepareOffscreen(frame.World, world);
+        PrepareOffscreen(frame.Screen, canvas);
+        if (_liquids.UsesFieldPass)
+        {
+            _liquids.Prepare(_liquidJobs, Width, Height);
+        }
+
+        _liquidJobs.Clear();
         BeginView();
         ClearBackground(RaylibColors.From(frame.ClearColor with { A = 1f }));
         DrawCommands(frame.World, world, frame.Time);
         DrawCommands(frame.Screen, canvas, frame.Time);
         EndView();
+        _text.EndFrame();
         HasFrame = true;
     }
 
@@ -73,6 +83,25 @@ internal sealed class FrameRenderer : IDisposable
         if (_view.Id != 0)
         {
             UnloadRenderTexture(_view);
+        }
+    }
+
+    /// <summary>
+    /// Everything drawn into textures of its own happens before the view pass: liquid fields and composed text.
+    /// A software renderer stalls each time the target changes in the middle of a pass.
+    /// </summary>
+    private void PrepareOffscreen(List<DrawCommand> commands, in Matrix3x2 space)
+    {
+        foreach (var command in commands)
+        {
+            if (command.Kind == DrawCommandKind.Text && command.Text is { } text)
+            {
+                _text.Prepare(text, command.Transform * space);
+            }
+            else if (command.Kind == DrawCommandKind.Liquid && command.Liquid is { Count: > 0 } liquid)
+            {
+                _liquidJobs.Add((liquid, command.Transform * space));
+            }
         }
     }
 
@@ -133,9 +162,6 @@ internal sealed class FrameRenderer : IDisposable
             return;
         }
 
-        EndView();
-        _liquids.AccumulateField(liquid, toPixels, Width, Height);
-        BeginView();
         _liquids.Composite(liquid, time);
         BlendModes.BeginNormal();
     }

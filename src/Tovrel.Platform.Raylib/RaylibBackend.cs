@@ -116,8 +116,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
         var started = Stopwatch.GetTimestamp();
         _renderer.Render(frame);
         BeginDrawing();
-        ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        BlendModes.BeginCopy();
+        if (_layout.Width != GetScreenWidth() || _layout.Height != GetScreenHeight())
+        {
+            ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+
+        // The view is opaque: copying it without blending spares a software renderer reading the window back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         var view = _renderer.View.Texture;
         DrawTexturePro(
             view,
@@ -126,8 +132,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
             Vector2.Zero,
             0f,
             Raylib_cs.Color.White);
-        EndBlendMode();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         LastPresentMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         EndDrawing();
     }

@@ -1,10 +1,10 @@
 namespace Tovrel.Platform.Raylib.Effects;
 
 /// <summary>
-/// The metaball threshold pass. The field texture holds the summed blobs of one liquid (in red); where it passes
-/// the threshold the liquid is solid, with a soft one-pixel edge. Water shades from a light rim to a translucent
-/// body with a faint moving shimmer; lava shades from a dark crust to a hot core, with rising bubbles, a slow
-/// pulse and a glow that spills past its edge.
+/// The metaball threshold pass. The field texture holds the summed blobs of up to four liquids, one per channel;
+/// where the channel's field passes the threshold the liquid is solid, with a soft one-pixel edge. Water shades
+/// from a light rim to a translucent body with a faint moving shimmer; lava shades from a dark crust to a hot
+/// core, with rising bubbles, a slow pulse and a glow that spills past its edge.
 /// </summary>
 internal static class LiquidShaderSource
 {
@@ -13,6 +13,7 @@ internal static class LiquidShaderSource
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform vec4 channel;
         uniform vec4 bodyColor;
         uniform vec4 edgeColor;
         uniform vec4 highlightColor;
@@ -44,7 +45,7 @@ internal static class LiquidShaderSource
 
         void main()
         {
-            float field = texture(texture0, fragTexCoord).r;
+            float field = dot(texture(texture0, fragTexCoord), channel);
             float aa = max(fwidth(field), 0.004);
             float inside = smoothstep(threshold - aa, threshold + aa, field);
             float depth = smoothstep(threshold, threshold + 0.35, field);

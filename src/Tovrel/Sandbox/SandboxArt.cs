@@ -21,13 +21,6 @@ internal static class SandboxArt
             Size = halfSize * 2f,
             Fill = Paint.LinearGradient(Color.FromHex("#F3E3C3"), Color.FromHex("#C9B08A"), new Vector2(0f, halfSize.Y), new Vector2(0f, -halfSize.Y)),
         },
-        new VectorShape
-        {
-            Kind = ShapeKind.Ellipse,
-            Center = new Vector2(0f, 2f),
-            Size = new Vector2(halfSize.X * 2.4f, halfSize.Y * 1.4f),
-            Fill = Paint.RadialGradient(Color.FromHex("#FFF6E040"), Color.FromHex("#FFF6E000")),
-        },
     ]);
 
     /// <summary>Stone blocks with a lighter top, a dark rim and rounded corners.</summary>

@@ -16,7 +16,7 @@ public sealed class SandboxFluid : Behaviour, IDrawable
     private const float Friction = 0.995f;
     private const float Relaxation = 0.4f;
     private const int Substeps = 2;
-    private const int Iterations = 3;
+    private const int Iterations = 2;
 
     private readonly List<AxisBox> _walls = [];
     private readonly List<Func<AxisBox?>> _movingWalls = [];
