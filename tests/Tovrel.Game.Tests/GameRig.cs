@@ -111,6 +111,18 @@ internal sealed class GameRig : IDisposable
         }
     }
 
+    /// <summary>
+    /// Blocks until a service task ends. Tests stay on one thread on purpose: the game's main thread is the one
+    /// that attached the engine, and an await could resume elsewhere.
+    /// </summary>
+    public static void WaitFor(Task task, string what)
+    {
+        if (!task.Wait(TimeSpan.FromSeconds(20)))
+        {
+            throw new TimeoutException($"Gave up waiting for {what}.");
+        }
+    }
+
     /// <summary>The analytics file's lines, once everything queued is written.</summary>
     public List<string> AnalyticsLines()
     {

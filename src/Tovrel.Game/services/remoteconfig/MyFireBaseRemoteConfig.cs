@@ -21,6 +21,9 @@ public sealed class MyFireBaseRemoteConfig : Behaviour
 
     private IPushMessaging? _subscribedPush;
 
+    /// <summary>Ends once the last fetch's outcome has been handed on, for callers that need to wait for it.</summary>
+    internal Task FetchCompletion { get; private set; } = Task.CompletedTask;
+
     /// <summary>Starts a fetch that always asks the server; <paramref name="completionHandler"/> learns, on a service thread, whether it succeeded.</summary>
     public void FetchDataConfig(Action<bool> completionHandler)
     {
@@ -28,7 +31,7 @@ public sealed class MyFireBaseRemoteConfig : Behaviour
         var fetch = remote.FetchAsync(TimeSpan.Zero);
         SubscribePush(GameHost.Services.PushMessaging);
         var log = Engine.Log;
-        fetch.ContinueWith(
+        FetchCompletion = fetch.ContinueWith(
             task =>
             {
                 _ = task.Exception;
