@@ -258,8 +258,10 @@ public sealed class AnimationState
     /// <summary>Events in [from, to), or [from, to] when the cycle ends at <paramref name="to"/>.</summary>
     private void NoteEvents(TrackEntry entry, double from, double to, bool inclusiveEnd)
     {
-        foreach (var animationEvent in entry.Animation.Events)
+        var events = entry.Animation.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var animationEvent = events[i];
             if (animationEvent.Time >= from && (animationEvent.Time < to || (inclusiveEnd && animationEvent.Time <= to)))
             {
                 _notices.Add((Notice.Event, entry, animationEvent));

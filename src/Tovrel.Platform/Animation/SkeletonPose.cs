@@ -96,10 +96,12 @@ public sealed class SkeletonPose
         }
     }
 
+    // Index loops: enumerating the read-only lists would allocate every frame.
     private void ApplyLayer(Animation animation, float time)
     {
-        foreach (var timeline in animation.Bones)
+        for (var b = 0; b < animation.Bones.Count; b++)
         {
+            var timeline = animation.Bones[b];
             var bone = timeline.Bone;
             if (timeline.Rotate.Count > 0)
             {
@@ -117,8 +119,9 @@ public sealed class SkeletonPose
             }
         }
 
-        foreach (var timeline in animation.Slots)
+        for (var s = 0; s < animation.Slots.Count; s++)
         {
+            var timeline = animation.Slots[s];
             var index = timeline.Slot.Index;
             if (timeline.Color.Count > 0)
             {

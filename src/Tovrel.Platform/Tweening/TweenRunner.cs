@@ -1,8 +1,10 @@
 namespace Tovrel.Platform.Tweening;
 
 /// <summary>
-/// Advances every live tween once per frame on the game clock, in creation order. Callbacks may start and kill
-/// tweens while the runner works: new tweens first move in the next frame, killed ones are dropped after the pass.
+/// Advances every live tween once per frame on the game clock, in creation order, after the frame's updates and
+/// delayed calls: a tween started there moves in the same frame. Callbacks may start and kill tweens while the
+/// runner works: tweens they start first move in the next frame, killed ones are dropped after the pass.
+/// Tweens without a target (<see cref="To(Func{float}, Action{float}, float, float)"/>) outlive scene loads.
 /// </summary>
 public sealed class TweenRunner
 {
