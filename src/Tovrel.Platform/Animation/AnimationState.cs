@@ -150,7 +150,7 @@ public sealed class AnimationState
     }
 
     /// <summary>Fills <paramref name="layers"/> with each playing track's animation and time, lowest track first.</summary>
-    public void GetLayers(List<(Animation Animation, float Time)> layers)
+    public void GetLayers(List<(AnimationClip Animation, float Time)> layers)
     {
         layers.Clear();
         foreach (var entry in _tracks)

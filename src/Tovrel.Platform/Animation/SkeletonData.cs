@@ -15,7 +15,7 @@ public sealed class SkeletonData
         IReadOnlyList<SlotData> slots,
         IReadOnlyDictionary<string, Attachment> attachments,
         IReadOnlyDictionary<string, Skin> skins,
-        IReadOnlyDictionary<string, Animation> animations)
+        IReadOnlyDictionary<string, AnimationClip> animations)
     {
         Name = name;
         Bones = bones;
@@ -42,7 +42,7 @@ public sealed class SkeletonData
 
     public Skin DefaultSkin { get; }
 
-    public IReadOnlyDictionary<string, Animation> Animations { get; }
+    public IReadOnlyDictionary<string, AnimationClip> Animations { get; }
 
     /// <summary>Reads a skeleton file; errors name the file and the place in it.</summary>
     public static SkeletonData Load(string path)
@@ -69,10 +69,10 @@ public sealed class SkeletonData
 
     public Skin? FindSkin(string name) => Skins.GetValueOrDefault(name);
 
-    public Animation? FindAnimation(string name) => Animations.GetValueOrDefault(name);
+    public AnimationClip? FindAnimation(string name) => Animations.GetValueOrDefault(name);
 
     /// <summary>The animation by name; an unknown name is a mistake in game code or content.</summary>
-    public Animation GetAnimation(string name) =>
+    public AnimationClip GetAnimation(string name) =>
         FindAnimation(name) ?? throw new ArgumentException($"Skeleton '{Name}' has no animation '{name}'.", nameof(name));
 
     public Skin GetSkin(string name) =>

@@ -95,7 +95,7 @@ internal sealed class SkeletonJson
             skins[Skin.DefaultName] = new Skin(Skin.DefaultName, new Dictionary<int, SkinSlot>(), new Dictionary<string, string>(), null);
         }
 
-        var animations = new Dictionary<string, Animation>();
+        var animations = new Dictionary<string, AnimationClip>();
         if (root.TryGetProperty("animations", out var animationsElement))
         {
             ExpectObject(animationsElement, "animations");
@@ -263,7 +263,7 @@ internal sealed class SkeletonJson
         return new Skin(name, slots, swaps, fallback);
     }
 
-    private Animation ReadAnimation(JsonElement animation, string name, string path)
+    private AnimationClip ReadAnimation(JsonElement animation, string name, string path)
     {
         ExpectObject(animation, path);
         CheckProperties(animation, path, "duration", "bones", "slots", "events");
@@ -335,7 +335,7 @@ internal sealed class SkeletonJson
             }
         }
 
-        return new Animation(name, duration, bones, slots, events);
+        return new AnimationClip(name, duration, bones, slots, events);
     }
 
     private List<Keyframe<T>> ReadKeys<T>(

@@ -6,7 +6,7 @@ namespace Tovrel.Platform.Animation;
 /// </summary>
 public sealed class SkeletonPlayer
 {
-    private readonly List<(Animation Animation, float Time)> _layers = [];
+    private readonly List<(AnimationClip Animation, float Time)> _layers = [];
     private readonly SkeletonPose _pose;
     private int _poseVersion = -1;
     private bool _skinChanged = true;

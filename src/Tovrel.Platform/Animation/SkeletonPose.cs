@@ -45,7 +45,7 @@ public sealed class SkeletonPose
     public IReadOnlyList<Attachment?> SlotAttachments => _slotAttachments;
 
     /// <summary>Evaluates a fresh pose; <paramref name="layers"/> are animations with their times, lowest layer first.</summary>
-    public static SkeletonPose Evaluate(SkeletonData data, Skin skin, IReadOnlyList<(Animation Animation, float Time)> layers)
+    public static SkeletonPose Evaluate(SkeletonData data, Skin skin, IReadOnlyList<(AnimationClip Animation, float Time)> layers)
     {
         var pose = new SkeletonPose(data);
         pose.Apply(skin, layers);
@@ -56,7 +56,7 @@ public sealed class SkeletonPose
         _boneWorld[(Data.FindBone(boneName) ?? throw new ArgumentException($"Skeleton '{Data.Name}' has no bone '{boneName}'.", nameof(boneName))).Index];
 
     /// <summary>Recomputes this pose in place. Times are clamped to each animation's length.</summary>
-    public void Apply(Skin skin, IReadOnlyList<(Animation Animation, float Time)> layers)
+    public void Apply(Skin skin, IReadOnlyList<(AnimationClip Animation, float Time)> layers)
     {
         var bones = Data.Bones;
         for (var i = 0; i < bones.Count; i++)
@@ -97,7 +97,7 @@ public sealed class SkeletonPose
     }
 
     // Index loops: enumerating the read-only lists would allocate every frame.
-    private void ApplyLayer(Animation animation, float time)
+    private void ApplyLayer(AnimationClip animation, float time)
     {
         for (var b = 0; b < animation.Bones.Count; b++)
         {

@@ -6,7 +6,7 @@ namespace Tovrel.Platform.Animation;
 /// </summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(int trackIndex, Animation animation, bool loop, float delay)
+    internal TrackEntry(int trackIndex, AnimationClip animation, bool loop, float delay)
     {
         TrackIndex = trackIndex;
         Animation = animation;
@@ -16,7 +16,7 @@ public sealed class TrackEntry
 
     public int TrackIndex { get; }
 
-    public Animation Animation { get; }
+    public AnimationClip Animation { get; }
 
     public bool Loop { get; }
 

@@ -1,9 +1,9 @@
 namespace Tovrel.Platform.Animation;
 
 /// <summary>A named, keyed motion of the skeleton. Events are sorted by time.</summary>
-public sealed class Animation
+public sealed class AnimationClip
 {
-    internal Animation(string name, float duration, IReadOnlyList<BoneTimeline> bones, IReadOnlyList<SlotTimeline> slots, IReadOnlyList<AnimationEvent> events)
+    internal AnimationClip(string name, float duration, IReadOnlyList<BoneTimeline> bones, IReadOnlyList<SlotTimeline> slots, IReadOnlyList<AnimationEvent> events)
     {
         Name = name;
         Duration = duration;
