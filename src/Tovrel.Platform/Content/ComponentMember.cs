@@ -34,18 +34,4 @@ internal static class ComponentMember
         problem = $"{componentType.Name} has no public field or settable property \"{name}\"";
         return false;
     }
-
-    /// <summary>Fields whose setters reach into the engine must wait until the component is attached.</summary>
-    public static bool NeedsAttachment(Type componentType, string name)
-    {
-        for (var type = componentType; type is not null; type = type.BaseType)
-        {
-            if (type.GetField(name, Declared) is not null || type.GetProperty(name, Declared) is not null)
-            {
-                return type == typeof(Behaviour) && name == nameof(Behaviour.Enabled);
-            }
-        }
-
-        return false;
-    }
 }

@@ -4,11 +4,4 @@ namespace Tovrel.Platform.Content;
 /// One field of one component, checked at load time: how to set it and how to make its value for an instance
 /// (shared for immutable values, fresh for arrays and lists, looked up for references).
 /// </summary>
-internal sealed record FieldAssignment(string Name, Action<object, object?> Set, Func<ValueScope, object?> Value)
-{
-    /// <summary>
-    /// Set once the component is attached (it raises engine notifications), still before it wakes.
-    /// <see cref="Behaviour.Enabled"/> is such a field.
-    /// </summary>
-    public bool AfterAttach { get; init; }
-}
+internal sealed record FieldAssignment(string Name, Action<object, object?> Set, Func<ValueScope, object?> Value);

@@ -6,10 +6,10 @@ namespace Tovrel.Platform.Content;
 /// Creates one instance of a loaded template. The order makes every Awake see a complete instance:
 /// <list type="number">
 /// <item>all objects, with names, tags, layers, transforms and active flags (the outermost root held inactive);</item>
-/// <item>all components constructed, not yet attached;</item>
+/// <item>all components constructed and attached in object order, asleep under the inactive root;</item>
 /// <item>all fields set, references included (a template's own values first, then the overrides of the files
-/// that place it, outermost last, so the outer file wins);</item>
-/// <item>components attached in object order, still asleep under the inactive root;</item>
+/// that place it, outermost last, so the outer file wins). Attached first, so setters that reach into the engine
+/// (an audio source's mute flag, a component's enabled flag) work;</item>
 /// <item>the root activated as the file says: every active component wakes (during a scene load, with the load).</item>
 /// </list>
 /// Objects inactive in the file stay asleep until something activates them.
@@ -37,14 +37,6 @@ internal sealed class InstanceBuild
             rootObject.Transform.Rotation = rotation;
         }
 
-        foreach (var (component, field, scopeRoot) in _assignments)
-        {
-            if (!field.AfterAttach)
-            {
-                field.Set(component, field.Value(new ValueScope(scopeRoot, this)));
-            }
-        }
-
         foreach (var gameObject in _created)
         {
             if (_components.TryGetValue(gameObject, out var components))
@@ -58,10 +50,7 @@ internal sealed class InstanceBuild
 
         foreach (var (component, field, scopeRoot) in _assignments)
         {
-            if (field.AfterAttach)
-            {
-                field.Set(component, field.Value(new ValueScope(scopeRoot, this)));
-            }
+            field.Set(component, field.Value(new ValueScope(scopeRoot, this)));
         }
 
         rootObject.SetActive(_outerRootActive);

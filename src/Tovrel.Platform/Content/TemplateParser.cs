@@ -178,10 +178,7 @@ internal sealed class TemplateParser
             throw Fail(where, problem);
         }
 
-        return new FieldAssignment(name, set, _values.Read(memberType, json, where))
-        {
-            AfterAttach = ComponentMember.NeedsAttachment(componentType, name),
-        };
+        return new FieldAssignment(name, set, _values.Read(memberType, json, where));
     }
 
     private List<ObjectPlan> ReadChildren(JsonElement json, string path)
