@@ -10,7 +10,8 @@ namespace Tovrel.Platform.Content;
 /// <para>The file format, one object per file (every key optional unless said):</para>
 /// <code>
 /// {
-///   "name": "Coin",                       // default: the file name; required on plain child objects
+///   "name": "Coin",                       // default: the file name at the root, the template's name on an
+///                                         // instance; required on other objects
 ///   "tag": "Coin", "layer": "Default",    // layer by name (see LayerLookup) or number 0-31
 ///   "position": [x, y] or [x, y, z],      // local to the parent; z defaults to 0
 ///   "rotation": 0,                        // z degrees, counter-clockwise

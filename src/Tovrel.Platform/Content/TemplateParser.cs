@@ -58,7 +58,7 @@ internal sealed class TemplateParser
                 : throw Fail(where, $"expected a template path like \"templates/Coin\", found {JsonText.Describe(templateJson)}");
         }
 
-        var name = givenName ?? template?.Name ?? (isRoot ? ContentPath.LastPart(_path) : null);
+        var name = givenName ?? (isRoot ? ContentPath.LastPart(_path) : template?.Name);
         if (name is null)
         {
             throw Fail(new ContentLocation(parentPath!, $"children[{index}]"), "an object needs a \"name\" (or a \"template\" to take it from)");
@@ -82,7 +82,8 @@ internal sealed class TemplateParser
             throw Fail(new ContentLocation(path, "overrides"), "only a template instance (an object with a \"template\") has overrides");
         }
 
-        var settings = ReadSettings(json, path) with { Name = template is null || givenName is not null ? name : null };
+        // An instance placed without a name keeps its template's; a file's root is named after the file.
+        var settings = ReadSettings(json, path) with { Name = template is null || givenName is not null || isRoot ? name : null };
         var plan = new ObjectPlan
         {
             Settings = settings,
