@@ -44,6 +44,30 @@ public sealed class UiDrawingTests
     }
 
     [Fact]
+    public void ASceneLoadReplacesTheUiBuiltByTheScene()
+    {
+        var engine = TestEngine.Create();
+        void Build(World world, string name)
+        {
+            var canvas = UiFactory.CreateCanvas(world, "Canvas");
+            var rect = UiFactory.CreateRect(world, name, canvas.GameObject, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 300f));
+            rect.GameObject.AddComponent<Image>().Sprite = UiScene.Sprite(name);
+            rect.GameObject.AddComponent<Button>();
+        }
+
+        engine.Scenes.Register("MainHome", world => Build(world, "home"));
+        engine.Scenes.Register("MainGame", world => Build(world, "game"));
+        engine.Scenes.LoadScene("MainHome");
+        engine.Frame(1f / 60f);
+        engine.Scenes.LoadScene("MainGame");
+        engine.Frame(1f / 60f);
+
+        Assert.Equal(["game"], engine.Headless().LastFrame!.Screen.Select(c => c.Drawing!.Name));
+        Assert.Single(engine.Ui.Canvases);
+        Assert.Equal("game", engine.Ui.FindGraphicAt(new Vector2(540f, 960f))!.Name);
+    }
+
+    [Fact]
     public void AnImageMapsItsSpriteOntoItsRectUprightStretchedOrFitted()
     {
         var scene = new UiScene();
