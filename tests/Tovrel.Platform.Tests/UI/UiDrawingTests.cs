@@ -1,7 +1,7 @@
-using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
 using Tovrel.Platform.Rendering;
 using Tovrel.Platform.UI;
+using RectangleF = System.Drawing.RectangleF;
 
 namespace Tovrel.Platform.Tests.UI;
 
