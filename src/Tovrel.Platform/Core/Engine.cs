@@ -15,6 +15,7 @@ namespace Tovrel.Platform;
 public sealed class Engine
 {
     private readonly DrawList _drawList = new();
+    private SpriteLibrary? _sprites;
     private bool _paused;
 
     public Engine(IBackend backend, EngineOptions? options = null)
@@ -61,6 +62,9 @@ public sealed class Engine
 
     /// <summary>Folder the engine's libraries load content from.</summary>
     public string ContentRoot { get; }
+
+    /// <summary>The sprites of the content root's sprites folder, loaded on first use.</summary>
+    public SpriteLibrary Sprites => _sprites ??= SpriteLibrary.LoadFolder(Path.Combine(ContentRoot, "sprites"));
 
     public bool IsInFrame { get; private set; }
 
