@@ -71,6 +71,26 @@ public sealed class SpriteRendererTests
     }
 
     [Fact]
+    public void ManySpritesDrawBySortingOrderThenEnableOrder()
+    {
+        // Enough sprites that an unstable sort would reorder equals.
+        var engine = TestEngine.Create();
+        var expected = new List<(int Order, VectorDrawing Drawing)>();
+        for (var i = 0; i < 40; i++)
+        {
+            var renderer = engine.World.CreateObject($"sprite {i}").AddComponent<SpriteRenderer>();
+            renderer.Sprite = new VectorDrawing($"drawing {i}", VectorDrawing.UnitSquare.Shapes);
+            renderer.SortingOrder = i % 3 == 0 ? 1 : 0;
+            expected.Add((renderer.SortingOrder, renderer.Sprite));
+        }
+
+        engine.RunFrames(1);
+
+        var drawn = engine.Headless().LastFrame!.World.Select(c => c.Drawing!).ToList();
+        Assert.Equal(expected.OrderBy(e => e.Order).Select(e => e.Drawing), drawn);
+    }
+
+    [Fact]
     public void SpriteNameResolvesWhenSetBeforeAttachingAndFailsClearlyWhenUnknown()
     {
         var engine = TestEngine.Create();
