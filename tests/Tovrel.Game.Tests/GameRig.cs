@@ -42,7 +42,7 @@ internal sealed class GameRig : IDisposable
         Store = store ?? new InMemoryKeyValueStore();
         Desktop = DesktopServices.Create(Engine, Folder.Path, settings ?? new DesktopSettings(), Time, AdWorker, hasVibrator);
         Services = adjust?.Invoke(Desktop.Services) ?? Desktop.Services;
-        GameHost.Attach(Engine, Store, Services);
+        GameContext.Attach(Engine, Store, Services);
     }
 
     public Engine Engine { get; }
