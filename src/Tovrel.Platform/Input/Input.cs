@@ -14,6 +14,7 @@ public sealed class Input
     private PointerState _pointer;
     private bool _pressTakenByUi;
     private bool _releasedFromUi;
+    private bool _pressEndedInOnePoll;
 
     /// <summary>Pointer position in game-view pixels, origin bottom left, y up; z is 0.</summary>
     public Vector3 MousePosition { get; private set; }
@@ -46,6 +47,12 @@ public sealed class Input
         var height = backend.Screen.Height;
         MousePosition = new Vector3(_pointer.Position.X, height - _pointer.Position.Y, 0f);
         _releasedFromUi = false;
+        if (_pressEndedInOnePoll)
+        {
+            _pressTakenByUi = false;
+            _pressEndedInOnePoll = false;
+        }
+
         if (_pointer.Released && _pressTakenByUi)
         {
             _pressTakenByUi = false;
@@ -59,6 +66,13 @@ public sealed class Input
         if (_pointer.Pressed)
         {
             _pressTakenByUi = true;
+
+            // A quick click inside one poll: its release is the UI's too, and nothing is held next frame.
+            if (_pointer.Released && !_pointer.IsDown)
+            {
+                _releasedFromUi = true;
+                _pressEndedInOnePoll = true;
+            }
         }
     }
 }

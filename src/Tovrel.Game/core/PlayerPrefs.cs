@@ -1,0 +1,21 @@
+using Tovrel.Platform.Data;
+
+namespace Tovrel.Game;
+
+/// <summary>
+/// The game's door to the player's key-value store. Every read and write goes straight to the store, which keeps
+/// each value durable by itself, so the game never saves or flushes. Main thread only.
+/// </summary>
+public static class PlayerPrefs
+{
+    /// <summary>The store in use; the host installs the player's store at start-up.</summary>
+    public static IKeyValueStore Store { get; set; } = new InMemoryKeyValueStore();
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+}

@@ -1,0 +1,18 @@
+namespace Tovrel.Game;
+
+/// <summary>The game's static single-instance slots, emptied together when a new engine is attached.</summary>
+internal static class SingleInstanceSlots
+{
+    internal static void Clear()
+    {
+        SoundManager.Instance = null;
+        Vibration.Forget();
+        FirebaseEventManager._instance = null;
+        FacebookManager.instance = null;
+        ConfigValues.instance = null;
+        MainThreadDispatcher._instance = null;
+        MainThreadDispatcher.ClearQueue();
+        Singleton<_AdsManager>._instance = null;
+        VideoLoadingPopup.instance = null;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tovrel.Game.Platform;
+
+public sealed class AdErrorEventArgs(string message) : EventArgs
+{
+    public string Message { get; } = message;
+}

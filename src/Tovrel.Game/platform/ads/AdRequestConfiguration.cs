@@ -1,0 +1,3 @@
+namespace Tovrel.Game.Platform;
+
+public sealed record AdRequestConfiguration(TagForChildDirectedTreatment TagForChildDirectedTreatment);

@@ -1,0 +1,8 @@
+namespace Tovrel.Game.Platform;
+
+public enum TagForChildDirectedTreatment
+{
+    Unspecified,
+    False,
+    True,
+}

@@ -1,0 +1,8 @@
+namespace Tovrel.Game.Platform;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

@@ -1,0 +1,6 @@
+namespace Tovrel.Game.Platform;
+
+public sealed class MessageReceivedEventArgs(PushMessage message) : EventArgs
+{
+    public PushMessage Message { get; } = message;
+}

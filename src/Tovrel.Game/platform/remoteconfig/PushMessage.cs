@@ -1,0 +1,3 @@
+namespace Tovrel.Game.Platform;
+
+public sealed record PushMessage(string From, IReadOnlyDictionary<string, string> Data);

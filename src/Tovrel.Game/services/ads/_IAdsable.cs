@@ -1,0 +1,5 @@
+namespace Tovrel.Game;
+
+public interface _IAdsable : _ILoadAdsable, _IShowAdsable
+{
+}

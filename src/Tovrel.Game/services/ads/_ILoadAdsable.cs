@@ -1,0 +1,6 @@
+namespace Tovrel.Game;
+
+public interface _ILoadAdsable
+{
+    void LoadVideo();
+}

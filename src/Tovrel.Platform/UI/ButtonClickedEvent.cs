@@ -1,0 +1,6 @@
+namespace Tovrel.Platform.UI;
+
+/// <summary>The listeners of a button's click.</summary>
+public sealed class ButtonClickedEvent : UiEvent
+{
+}

@@ -1,0 +1,9 @@
+namespace Tovrel.Platform.UI;
+
+public enum PanelAnimationState
+{
+    Opening,
+    Open,
+    Closing,
+    Closed,
+}
