@@ -436,7 +436,7 @@ internal sealed class WorldSynchronizer
             return;
         }
 
-        DetachFixtures(collider);
+        DetachFixtures(collider, keep: target);
         if (target is not null)
         {
             (collider.Shape, _scratchShape) = (_scratchShape, collider.Shape);
@@ -543,7 +543,8 @@ internal sealed class WorldSynchronizer
         }
     }
 
-    private void DetachFixtures(Collider2D collider)
+    /// <summary>Takes the collider's fixtures off its body; an emptied static body goes too, unless it is <paramref name="keep"/>.</summary>
+    private void DetachFixtures(Collider2D collider, PhysicsBody? keep)
     {
         if (collider.Body is not { } body)
         {
@@ -562,7 +563,7 @@ internal sealed class WorldSynchronizer
         {
             QueueConfiguration(body);
         }
-        else if (body.Colliders.Count == 0)
+        else if (body.Colliders.Count == 0 && body != keep)
         {
             RemoveStaticBody(body);
         }
