@@ -23,6 +23,7 @@ internal sealed class WorldSynchronizer
     private readonly List<Collider2D> _queuedColliders = [];
     private readonly List<PhysicsBody> _queuedConfigurations = [];
     private readonly List<PhysicsBody> _movingBodies = [];
+    private readonly List<PhysicsObjectLink> _links = [];
     private readonly List<Rigidbody2D> _controlled = [];
     private readonly List<Rigidbody2D> _movedThisStep = [];
     private ColliderShape _scratchShape = new();
@@ -38,6 +39,9 @@ internal sealed class WorldSynchronizer
     }
 
     public int MovingBodyCount => _movingBodies.Count;
+
+    /// <summary>Every object physics knows, in a stable order.</summary>
+    public IReadOnlyList<PhysicsObjectLink> Links => _links;
 
     private bool HasQueuedWork => _queuedRigidbodies.Count > 0 || _queuedMoves.Count > 0 || _queuedColliders.Count > 0;
 
@@ -595,15 +599,31 @@ internal sealed class WorldSynchronizer
 
     // Links and lists -----------------------------------------------------------------------------------
 
-    private PhysicsObjectLink LinkFor(GameObject gameObject) =>
-        gameObject.TransformListener as PhysicsObjectLink ?? new PhysicsObjectLink(gameObject, this);
-
-    private static void ReleaseIfUnused(PhysicsObjectLink link)
+    private PhysicsObjectLink LinkFor(GameObject gameObject)
     {
-        if (link.IsUnused)
+        if (gameObject.TransformListener is PhysicsObjectLink existing)
         {
-            link.Detach();
+            return existing;
         }
+
+        var link = new PhysicsObjectLink(gameObject, this) { Index = _links.Count };
+        _links.Add(link);
+        return link;
+    }
+
+    private void ReleaseIfUnused(PhysicsObjectLink link)
+    {
+        if (!link.IsUnused || link.Index < 0)
+        {
+            return;
+        }
+
+        link.Detach();
+        var last = _links[^1];
+        _links[link.Index] = last;
+        last.Index = link.Index;
+        _links.RemoveAt(_links.Count - 1);
+        link.Index = -1;
     }
 
     private void AddMoving(PhysicsBody body)
