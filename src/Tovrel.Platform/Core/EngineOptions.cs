@@ -1,3 +1,5 @@
+using Tovrel.Platform.Physics;
+
 namespace Tovrel.Platform;
 
 public sealed class EngineOptions
@@ -18,6 +20,9 @@ public sealed class EngineOptions
 
     /// <summary>The per-user folder for player data, screenshots and logs; null in runs that keep nothing (tests).</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>Layers, collision matrix and gravity; null reads physics.json from <see cref="ContentRoot"/>, or uses the built-in ones.</summary>
+    public PhysicsSettings? Physics { get; init; }
 
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 }
