@@ -57,7 +57,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Render(DrawList frame)
     {
         var world = SpaceMapping.WorldToPixels(frame, Width, Height);
-        var canvas = SpaceMapping.CanvasToPixels(Width, Height, frame.ViewShake);
+        var canvas = SpaceMapping.CanvasToPixels(Width, frame.ViewShake);
         PrepareOffscreen(frame.World, world);
         PrepareOffscreen(frame.Screen, canvas);
         if (_liquids.UsesFieldPass)

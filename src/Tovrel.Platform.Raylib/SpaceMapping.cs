@@ -7,7 +7,6 @@ namespace Tovrel.Platform.Raylib;
 public static class SpaceMapping
 {
     public const float CanvasWidth = 1080f;
-    public const float CanvasHeight = 1920f;
 
     /// <summary>World units (y up) through the camera: the view shows twice the orthographic size vertically.</summary>
     public static Matrix3x2 WorldToPixels(Vector2 cameraPosition, float orthographicSize, int width, int height, Vector2 shake)
@@ -22,9 +21,12 @@ public static class SpaceMapping
             (height / 2f) + (cameraPosition.Y * pixelsPerUnit) - shake.Y);
     }
 
-    /// <summary>Canvas reference units (1080 x 1920, y down) scaled to the view.</summary>
-    public static Matrix3x2 CanvasToPixels(int width, int height, Vector2 shake) =>
-        new(width / CanvasWidth, 0f, 0f, height / CanvasHeight, shake.X, -shake.Y);
+    /// <summary>Canvas reference units (1080 wide, y down) scaled to the view by its width, as the UI lays out.</summary>
+    public static Matrix3x2 CanvasToPixels(int width, Vector2 shake)
+    {
+        var scale = width / CanvasWidth;
+        return new Matrix3x2(scale, 0f, 0f, scale, shake.X, -shake.Y);
+    }
 
     public static Matrix3x2 WorldToPixels(DrawList frame, int width, int height) =>
         WorldToPixels(frame.CameraPosition, frame.CameraOrthographicSize, width, height, frame.ViewShake);

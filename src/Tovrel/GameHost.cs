@@ -106,7 +106,7 @@ internal sealed class GameHost
 
     private void ReportBench(Engine engine, List<double> frameTimes, List<double> renderTimes)
     {
-        var particles = engine.World.FindObjectsOfType<SandboxFluid>().Sum(f => f.Count);
+        var particles = engine.World.FindObjectsOfType<Tovrel.Platform.Effects.LiquidParticleRenderer>().Count;
         _log.WriteLine($"Frame time with {particles} liquid particles, view {engine.Screen.Width} x {engine.Screen.Height}:");
         _log.WriteLine($"  whole frame: {FrameStatistics.From(frameTimes)}");
         _log.WriteLine($"  drawing:     {FrameStatistics.From(renderTimes)}");

@@ -25,7 +25,7 @@ public class SpaceMappingTests
     [Fact]
     public void The_canvas_fills_the_view()
     {
-        var mapping = SpaceMapping.CanvasToPixels(540, 960, Vector2.Zero);
+        var mapping = SpaceMapping.CanvasToPixels(540, Vector2.Zero);
 
         Assert.Equal(new Vector2(540f, 960f), Vector2.Transform(new Vector2(1080f, 1920f), mapping));
         Assert.Equal(new Vector2(270f, 0f), Vector2.Transform(new Vector2(540f, 0f), mapping));
@@ -37,7 +37,7 @@ public class SpaceMappingTests
         var shake = new Vector2(3f, 2f);
 
         var world = Vector2.Transform(Vector2.Zero, SpaceMapping.WorldToPixels(Vector2.Zero, 10f, 540, 960, shake));
-        var canvas = Vector2.Transform(new Vector2(540f, 960f), SpaceMapping.CanvasToPixels(540, 960, shake));
+        var canvas = Vector2.Transform(new Vector2(540f, 960f), SpaceMapping.CanvasToPixels(540, shake));
 
         Assert.Equal(world, canvas);
         Assert.Equal(new Vector2(273f, 478f), world);

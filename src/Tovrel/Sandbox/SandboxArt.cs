@@ -23,19 +23,19 @@ internal static class SandboxArt
         },
     ]);
 
-    /// <summary>Stone blocks with a lighter top, a dark rim and rounded corners.</summary>
-    public static VectorDrawing Stones(IEnumerable<AxisBox> boxes) => new(
-        "sandbox-stones",
-        boxes.Select(box => new VectorShape
+    /// <summary>A stone block centred on the origin, with a lighter top, a dark rim and rounded corners.</summary>
+    public static VectorDrawing Stone(Vector2 size) => new("sandbox-stone",
+    [
+        new VectorShape
         {
             Kind = ShapeKind.Rectangle,
-            Center = box.Center,
-            Size = box.Size,
+            Size = size,
             CornerRadius = 0.14f,
-            Fill = Paint.LinearGradient(StoneLight, StoneDark, new Vector2(0f, box.Max.Y), new Vector2(0f, box.Min.Y)),
+            Fill = Paint.LinearGradient(StoneLight, StoneDark, new Vector2(0f, size.Y / 2f), new Vector2(0f, -size.Y / 2f)),
             OutlineColor = StoneEdge,
             OutlineWidth = 0.07f,
-        }).ToList());
+        },
+    ]);
 
     /// <summary>A pin of <paramref name="length"/> centred on the origin, its ring handle at the pulling end.</summary>
     public static VectorDrawing Pin(float length, float thickness, float pullDirection)
@@ -126,7 +126,7 @@ internal static class SandboxArt
         },
     ]);
 
-    /// <summary>A rounded button in canvas units (y down), centred on the origin.</summary>
+    /// <summary>A rounded button with a drop shadow, in canvas units (y down), centred on the origin.</summary>
     public static VectorDrawing Button(Vector2 size) => new("sandbox-button",
     [
         new VectorShape

@@ -1,59 +1,41 @@
 using System.Numerics;
 using Tovrel.Platform;
-using Tovrel.Platform.Rendering;
+using Tovrel.Platform.Physics;
 
 namespace Tovrel.Sandbox;
 
-/// <summary>A pin holding liquid up. A click on it, or its time coming, slides it out along its length.</summary>
-public sealed class SandboxPin : Behaviour, IDrawable
+/// <summary>
+/// A pin holding liquid up: a kinematic bar. A click on it, or its time coming, slides it out along its length;
+/// once out it is switched off.
+/// </summary>
+public sealed class SandboxPin : Behaviour
 {
     private const float SlideSeconds = 0.45f;
+    private const float GrabMargin = 0.5f;
 
-    private VectorDrawing? _drawing;
+    private Vector2 _home;
     private float? _pulledAt;
-
-    public AxisBox Bar { get; set; }
 
     /// <summary>-1 slides out to the left, +1 to the right.</summary>
     public float PullDirection { get; set; } = -1f;
 
+    /// <summary>How far the pin travels to be clear of the chamber.</summary>
+    public float Travel { get; set; } = 6f;
+
     /// <summary>Game time at which the pin pulls itself; null waits for a click.</summary>
     public float? AutoPullTime { get; set; }
 
-    public int SortingOrder => 20;
+    /// <summary>The bar's extent in world units, for clicks.</summary>
+    public Vector2 Size { get; set; } = new(4f, 0.26f);
 
-    public bool IsOut => _pulledAt is { } start && Clock.Time - start >= SlideSeconds;
-
-    /// <summary>Where the bar blocks liquid now; null once it is out.</summary>
-    public AxisBox? CurrentBar => IsOut ? null : Bar.Offset(new Vector2(Offset, 0f));
-
-    private float Offset
-    {
-        get
-        {
-            if (_pulledAt is not { } start)
-            {
-                return 0f;
-            }
-
-            var t = Math.Clamp((Clock.Time - start) / SlideSeconds, 0f, 1f);
-            var eased = t * t * (3f - (2f * t));
-            return PullDirection * (Bar.Size.X + 1f) * eased;
-        }
-    }
+    public bool IsPulled => _pulledAt is not null;
 
     public void Pull() => _pulledAt ??= Clock.Time;
 
-    public void Draw(DrawList list)
+    protected override void Start()
     {
-        if (IsOut)
-        {
-            return;
-        }
-
-        _drawing ??= SandboxArt.Pin(Bar.Size.X, Bar.Size.Y, PullDirection);
-        var center = Bar.Center + new Vector2(Offset, 0f);
-        list.AddWorld(DrawCommand.ForDrawing(_drawing, Matrix3x2.CreateTranslation(center), Color.White, SortingOrder));
+        var position = Transform.Position;
+        _home = new Vector2(position.X, position.Y);
     }
 
     protected override void Update()
@@ -72,11 +54,27 @@ public sealed class SandboxPin : Behaviour, IDrawable
         if (Input.GetMouseButtonDown(0))
         {
             var point = Engine.MainCamera.ScreenToWorldPoint(Input.MousePosition);
-            var grab = new AxisBox(Bar.Min - new Vector2(0.8f, 0.35f), Bar.Max + new Vector2(0.8f, 0.35f));
-            if (point.X >= grab.Min.X && point.X <= grab.Max.X && point.Y >= grab.Min.Y && point.Y <= grab.Max.Y)
+            var bar = new AxisBox(_home - (Size / 2f), _home + (Size / 2f)).Grown(new Vector2(GrabMargin));
+            if (bar.Contains(new Vector2(point.X, point.Y)))
             {
                 Pull();
             }
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_pulledAt is not { } start)
+        {
+            return;
+        }
+
+        var t = Math.Clamp((Clock.Time - start) / SlideSeconds, 0f, 1f);
+        var eased = t * t * (3f - (2f * t));
+        GetComponent<Rigidbody2D>()?.MovePosition(_home + new Vector2(PullDirection * Travel * eased, 0f));
+        if (t >= 1f)
+        {
+            GameObject.SetActive(false);
         }
     }
 }
