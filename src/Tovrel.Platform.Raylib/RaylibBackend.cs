@@ -65,7 +65,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Real duration of the last frame in seconds, as raylib timed it.</summary>
     public float LastFrameSeconds => GetFrameTime();
 
-    /// <summary>How long the last <see cref="Present"/> took, painting and showing included, for benchmarks.</summary>
+    /// <summary>
+    /// How long the last <see cref="Present"/> took: painting the view and showing it in the window (including the
+    /// wait for the target frame rate, if one is set), for benchmarks.
+    /// </summary>
     public double LastPresentMilliseconds { get; private set; }
 
     /// <summary>Frames per second to aim for; 0 or less runs as fast as it can (benchmarks).</summary>
@@ -134,8 +137,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
             Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        LastPresentMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         EndDrawing();
+        LastPresentMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     public bool TrySaveScreenshot(string path, int scale, out string error)

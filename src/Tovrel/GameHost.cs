@@ -107,8 +107,10 @@ internal sealed class GameHost
     private void ReportBench(Engine engine, List<double> frameTimes, List<double> renderTimes)
     {
         var particles = engine.World.FindObjectsOfType<Tovrel.Platform.Effects.LiquidParticleRenderer>().Count;
+        var updates = frameTimes.Select((total, i) => total - renderTimes[i]).ToList();
         _log.WriteLine($"Frame time with {particles} liquid particles, view {engine.Screen.Width} x {engine.Screen.Height}:");
-        _log.WriteLine($"  whole frame: {FrameStatistics.From(frameTimes)}");
-        _log.WriteLine($"  drawing:     {FrameStatistics.From(renderTimes)}");
+        _log.WriteLine($"  window (paint and show): {FrameStatistics.From(renderTimes)}");
+        _log.WriteLine($"  game (physics, scripts): {FrameStatistics.From(updates)}");
+        _log.WriteLine($"  whole frame:             {FrameStatistics.From(frameTimes)}");
     }
 }
