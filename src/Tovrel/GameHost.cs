@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Tovrel.Game.Platform;
 using Tovrel.Platform;
+using Tovrel.Platform.Data;
 using Tovrel.Platform.Raylib;
 using Tovrel.Sandbox;
 
@@ -43,6 +45,12 @@ internal sealed class GameHost
             LogWriter = _log,
             DataFolder = _dataFolder,
         });
+
+        // The game's store and outside services, attached before the first scene loads.
+        var (store, _) = PlayerStore.Open(_dataFolder, engine.Log);
+        using var storeLifetime = store as IDisposable;
+        using var services = DesktopServices.Create(engine, _dataFolder, DesktopSettings.Load(_dataFolder, engine.Log));
+        GameContext.Attach(engine, store, services.Services);
 
         var sandbox = _options.BenchFrames is null ? SandboxSettings.Default : SandboxSettings.Benchmark;
         SandboxScene.Register(engine.Scenes, sandbox with { Level = _options.Level ?? 1 });
