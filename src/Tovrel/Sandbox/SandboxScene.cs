@@ -46,6 +46,7 @@ public static class SandboxScene
         var lid = chest.AddComponent<BoxCollider2D>();
         lid.Size = new Vector2(1.36f, 1.1f);
         lid.Offset = new Vector2(0f, 0.05f);
+        AddSparkles(world, chest);
 
         AddPin(world, "Pin Left", new AxisBox(new Vector2(-4.98f, 0.62f), new Vector2(-0.18f, 0.88f)), -1f, 0.2f);
         AddPin(world, "Pin Right", new AxisBox(new Vector2(0.18f, 0.62f), new Vector2(4.98f, 0.88f)), 1f, 0.3f);
@@ -64,6 +65,25 @@ public static class SandboxScene
         sprite.Sprite = drawing;
         sprite.SortingOrder = order;
         return gameObject;
+    }
+
+    /// <summary>Gold glints rising from the chest: additive soft particles.</summary>
+    private static void AddSparkles(World world, GameObject chest)
+    {
+        var sparkles = world.CreateObject("Sparkles", chest);
+        sparkles.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        var system = sparkles.AddComponent<ParticleSystem>();
+        system.Shape = ParticleShape.Box;
+        system.BoxSize = new Vector2(1.1f, 0.2f);
+        system.StartLifetime = new FloatRange(0.6f, 1.1f);
+        system.StartSpeed = new FloatRange(0.3f, 0.8f);
+        system.StartSize = new FloatRange(0.1f, 0.22f);
+        system.StartColor = Color.FromHex("#FFE58A");
+        system.EndColor = Color.FromHex("#FFB00000");
+        system.EmissionRate = 16f;
+        system.Additive = true;
+        system.SimulationSpace = SimulationSpace.World;
+        system.SortingOrder = 6;
     }
 
     private static void AddPin(World world, string name, AxisBox bar, float direction, float autoPull)
