@@ -20,26 +20,12 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void The_screenshot_shows_the_liquids_the_stones_the_chest_and_the_caption()
     {
-        var xvfb = ProgramRunner.FindOnPath("xvfb-run");
-        if (xvfb is null)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must have xvfb-run (see .ci/run).");
-            _output.WriteLine("Skipped: xvfb-run is not installed here (apt-get install xvfb xauth).");
-            return;
-        }
-
-        var home = Directory.CreateDirectory(Path.Combine(_folder.FullName, "home"));
-        File.WriteAllText(Path.Combine(home.FullName, ".asoundrc"), "pcm.!default {\n    type null\n}\nctl.!default {\n    type null\n}\n");
         var shot = Path.Combine(_folder.FullName, "shots", "window.png");
         var data = Path.Combine(_folder.FullName, "data");
-
-        var outcome = ProgramRunner.Run(
-            ["--screenshot", shot, "--after", "2", "--data-dir", data],
-            new Dictionary<string, string?> { ["HOME"] = home.FullName },
-            wrapper: xvfb,
-            wrapperArguments: ["-a", "-s", "-screen 0 1280x1024x24"]);
-        _output.WriteLine(outcome.Output);
-        _output.WriteLine(outcome.Error);
+        if (RunUnderXvfb(["--screenshot", shot, "--after", "2", "--data-dir", data]) is not { } outcome)
+        {
+            return;
+        }
 
         Assert.Equal(0, outcome.ExitCode);
         Assert.DoesNotContain("ALSA lib", outcome.Error, StringComparison.Ordinal);
@@ -60,7 +46,48 @@ public sealed class WindowTests : IDisposable
         Assert.True(CountWhere(png, 180, 60, 360, 120, p => p.R > 240 && p.G > 240 && p.B > 240) > 300, "the white caption is drawn at the top");
     }
 
+    [Fact]
+    public void A_full_screen_window_letterboxes_the_view_and_the_screenshot_holds_the_view_alone()
+    {
+        // The Xvfb screen is 1280 x 1024: the 9:16 view is 576 x 1024 with bars on both sides.
+        var shot = Path.Combine(_folder.FullName, "full.png");
+        if (RunUnderXvfb(["--fullscreen", "--screenshot", shot, "--after", "0.5", "--data-dir", Path.Combine(_folder.FullName, "data")]) is not { } outcome)
+        {
+            return;
+        }
+
+        Assert.Equal(0, outcome.ExitCode);
+        var png = PngReader.Read(shot);
+        Assert.Equal(576, png.Width);
+        Assert.Equal(1024, png.Height);
+        AssertPixel(png, 2, 300, "backdrop at the view's left edge, not a black bar", p => p.R > 150 && p.G > 150);
+        AssertPixel(png, 573, 300, "backdrop at the view's right edge, not a black bar", p => p.R > 150 && p.G > 150);
+    }
+
     public void Dispose() => _folder.Delete(recursive: true);
+
+    /// <summary>Runs the program under Xvfb with a HOME of its own; null when this machine cannot (never on CI).</summary>
+    private ProgramRunner.Outcome? RunUnderXvfb(string[] arguments)
+    {
+        var xvfb = ProgramRunner.FindOnPath("xvfb-run");
+        if (xvfb is null)
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must have xvfb-run (see .ci/run).");
+            _output.WriteLine("Skipped: xvfb-run is not installed here (apt-get install xvfb xauth).");
+            return null;
+        }
+
+        var home = Directory.CreateDirectory(Path.Combine(_folder.FullName, "home"));
+        File.WriteAllText(Path.Combine(home.FullName, ".asoundrc"), "pcm.!default {\n    type null\n}\nctl.!default {\n    type null\n}\n");
+        var outcome = ProgramRunner.Run(
+            arguments,
+            new Dictionary<string, string?> { ["HOME"] = home.FullName },
+            wrapper: xvfb,
+            wrapperArguments: ["-a", "-s", "-screen 0 1280x1024x24"]);
+        _output.WriteLine(outcome.Output);
+        _output.WriteLine(outcome.Error);
+        return outcome;
+    }
 
     private static void AssertPixel(PngReader png, int x, int y, string what, Func<(byte R, byte G, byte B), bool> looksRight)
     {
