@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrel.Platform.Backend;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
 using Tovrel.Platform.Rendering;
 using Tovrel.Platform.Tweening;
@@ -15,6 +16,7 @@ namespace Tovrel.Platform;
 public sealed class Engine
 {
     private readonly DrawList _drawList = new();
+    private ContentLibrary? _content;
     private bool _paused;
 
     public Engine(IBackend backend, EngineOptions? options = null)
@@ -61,6 +63,9 @@ public sealed class Engine
 
     /// <summary>Folder the engine's libraries load content from.</summary>
     public string ContentRoot { get; }
+
+    /// <summary>The templates and levels under <see cref="ContentRoot"/>, created on first use.</summary>
+    public ContentLibrary Content => _content ??= new ContentLibrary(ContentRoot);
 
     public bool IsInFrame { get; private set; }
 

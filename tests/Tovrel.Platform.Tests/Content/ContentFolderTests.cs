@@ -1,0 +1,41 @@
+namespace Tovrel.Platform.Tests.Content;
+
+/// <summary>Every file the game ships loads: one row per content folder and the loader that reads it.</summary>
+public sealed class ContentFolderTests
+{
+    // Add a content kind with one line: its folder and how to load one of its files (null when it loads).
+    private static readonly Dictionary<string, Func<Engine, string, string?>> Loaders = new()
+    {
+        ["templates"] = (engine, path) => engine.Content.LoadTemplate(path).Error?.ToString(),
+        ["levels"] = (engine, path) => engine.Content.LoadTemplate(path).Error?.ToString(),
+    };
+
+    public static TheoryData<string> Folders => [.. Loaders.Keys];
+
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void EveryFileInTheFolderLoads(string folder)
+    {
+        var engine = new Engine(new Backend.HeadlessBackend(), new EngineOptions { LogWriter = null, ContentRoot = RepositoryContent() });
+
+        foreach (var path in engine.Content.FindPaths(folder))
+        {
+            var error = Loaders[folder](engine, path);
+            Assert.True(error is null, error);
+        }
+    }
+
+    /// <summary>The repository's own content folder, not the copy beside the tests, so a stale copy cannot hide a fault.</summary>
+    private static string RepositoryContent()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Tovrel.sln")))
+            {
+                return Path.Combine(folder.FullName, "content");
+            }
+        }
+
+        throw new InvalidOperationException($"No Tovrel.sln above {AppContext.BaseDirectory}.");
+    }
+}
