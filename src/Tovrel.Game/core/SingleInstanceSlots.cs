@@ -12,5 +12,7 @@ internal static class SingleInstanceSlots
         ConfigValues.instance = null;
         MainThreadDispatcher._instance = null;
         MainThreadDispatcher.ClearQueue();
+        Singleton<_AdsManager>._instance = null;
+        VideoLoadingPopup.instance = null;
     }
 }

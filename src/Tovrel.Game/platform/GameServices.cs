@@ -1,7 +1,7 @@
 namespace Tovrel.Game.Platform;
 
 /// <summary>The outside services the game calls, as one set the program (or a test) hands to <see cref="GameHost"/>.</summary>
-public sealed class GameServices
+public sealed record GameServices
 {
     public required IVibrator Vibrator { get; init; }
 
