@@ -17,6 +17,7 @@ public sealed class Engine
 {
     private readonly DrawList _drawList = new();
     private ContentLibrary? _content;
+    private SpriteLibrary? _sprites;
     private bool _paused;
 
     public Engine(IBackend backend, EngineOptions? options = null)
@@ -66,6 +67,9 @@ public sealed class Engine
 
     /// <summary>The templates and levels under <see cref="ContentRoot"/>, created on first use.</summary>
     public ContentLibrary Content => _content ??= new ContentLibrary(ContentRoot);
+
+    /// <summary>The sprites of the content root's sprites folder, loaded on first use.</summary>
+    public SpriteLibrary Sprites => _sprites ??= SpriteLibrary.LoadFolder(Path.Combine(ContentRoot, "sprites"));
 
     public bool IsInFrame { get; private set; }
 
