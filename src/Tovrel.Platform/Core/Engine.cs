@@ -33,7 +33,7 @@ public sealed class Engine
         MainCamera = new Camera(() => new Vector2(Backend.Screen.Width, Backend.Screen.Height));
         World = new World(this);
         Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld2D(this);
+        Physics = new PhysicsWorld2D(this, options.Physics);
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
     }
