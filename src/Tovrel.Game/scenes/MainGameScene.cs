@@ -17,7 +17,12 @@ public static class MainGameScene
     /// <summary>Behind everything a level draws.</summary>
     public const int BackgroundSortingOrder = -1000;
 
-    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+    /// <summary>Makes the scene loadable by name and lets level content name the game's components.</summary>
+    public static void Register(Engine engine)
+    {
+        engine.Content.ComponentTypes.Register(typeof(MainGameScene).Assembly);
+        engine.Scenes.Register(Name, Build);
+    }
 
     public static void Build(World world)
     {
