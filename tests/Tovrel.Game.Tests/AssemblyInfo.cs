@@ -1,2 +1,2 @@
-// The game's single instances and its host are static, so game tests run one at a time.
+// The game's single instances live in static slots, so its tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

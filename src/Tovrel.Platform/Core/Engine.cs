@@ -66,7 +66,7 @@ public sealed class Engine
     public string ContentRoot { get; }
 
     /// <summary>The templates and levels under <see cref="ContentRoot"/>, created on first use.</summary>
-    public ContentLibrary Content => _content ??= new ContentLibrary(ContentRoot);
+    public ContentLibrary Content => _content ??= CreateContentLibrary();
 
     /// <summary>The sprites of the content root's sprites folder, loaded on first use.</summary>
     public SpriteLibrary Sprites => _sprites ??= SpriteLibrary.LoadFolder(Path.Combine(ContentRoot, "sprites"));
@@ -146,6 +146,13 @@ public sealed class Engine
         {
             Frame(frameTime);
         }
+    }
+
+    private ContentLibrary CreateContentLibrary()
+    {
+        var library = new ContentLibrary(ContentRoot);
+        library.RegisterAsset<VectorDrawing>(name => Sprites.TryGet(name, out var drawing) ? drawing : null);
+        return library;
     }
 
     internal void OnObjectDestroyed(GameObject gameObject) => _ = gameObject;

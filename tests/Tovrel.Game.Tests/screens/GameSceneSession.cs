@@ -24,7 +24,7 @@ internal sealed class GameSceneSession : IDisposable
         Engine = new Engine(Backend, new EngineOptions { Seed = 1, LogWriter = null, RethrowComponentExceptions = true, ContentRoot = _contentRoot });
         Engine.Log.Written += (_, message) => Log.Add(message);
         var offline = new OfflineServices();
-        GameHost.Attach(Engine, Store, new GameServices
+        GameContext.Attach(Engine, Store, new GameServices
         {
             Vibrator = offline,
             Analytics = Analytics,

@@ -1,3 +1,6 @@
+using Tovrel.Platform.Animation;
+using Tovrel.Platform.Rendering;
+
 namespace Tovrel.Platform.Tests.Content;
 
 /// <summary>Every file the game ships loads: one row per content folder and the loader that reads it.</summary>
@@ -8,7 +11,23 @@ public sealed class ContentFolderTests
     {
         ["templates"] = (engine, path) => engine.Content.LoadTemplate(path).Error?.ToString(),
         ["levels"] = (engine, path) => engine.Content.LoadTemplate(path).Error?.ToString(),
+        ["sprites"] = (engine, path) => Problem(() => new SpriteLibrary().LoadJson(
+            File.ReadAllText(Path.Combine(engine.ContentRoot, path + ".json")), path["sprites/".Length..], path + ".json")),
+        ["skeletons"] = (engine, path) => Problem(() => SkeletonData.Load(Path.Combine(engine.ContentRoot, path + ".json"))),
     };
+
+    private static string? Problem(Action load)
+    {
+        try
+        {
+            load();
+            return null;
+        }
+        catch (ContentFormatException exception)
+        {
+            return exception.Message;
+        }
+    }
 
     public static TheoryData<string> Folders => [.. Loaders.Keys];
 

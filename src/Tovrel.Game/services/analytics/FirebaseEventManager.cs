@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tovrel.Game.Platform;
 using Tovrel.Platform;
 
@@ -30,9 +31,9 @@ public sealed class FirebaseEventManager : Behaviour
     {
         get
         {
-            if ((_instance is null || _instance.IsDestroyed) && GameHost.IsAttached)
+            if ((_instance is null || _instance.IsDestroyed) && GameContext.IsAttached)
             {
-                _instance = GameHost.World.FindObjectOfType<FirebaseEventManager>();
+                _instance = GameContext.World.FindObjectOfType<FirebaseEventManager>();
             }
 
             return _instance;
@@ -127,7 +128,7 @@ public sealed class FirebaseEventManager : Behaviour
     public void LogLevelEvent(string eventType, int level)
     {
         Engine.Log.Info($"eventname: {eventType}\nlevel: {level}");
-        Send(eventType, Text(PARAM_LEVEL_NAME, level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Send(eventType, Text(PARAM_LEVEL_NAME, level.ToString(CultureInfo.InvariantCulture)));
     }
 
     public void LogEventEconomySpend(string position, int value)
@@ -174,7 +175,7 @@ public sealed class FirebaseEventManager : Behaviour
     private static AnalyticsParameter Integer(string name, long value) => AnalyticsParameter.Of(name, value);
 
     private static void Send(string eventType, params AnalyticsParameter[] parameters) =>
-        GameHost.Services.Analytics.LogEvent(eventType, parameters);
+        GameContext.Services.Analytics.LogEvent(eventType, parameters);
 
     private void Trace(string eventType, params AnalyticsParameter[] parameters)
     {
