@@ -65,8 +65,8 @@ public sealed class Engine
     /// <summary>Folder the engine's libraries load content from.</summary>
     public string ContentRoot { get; }
 
-    /// <summary>The templates and levels under <see cref="ContentRoot"/>, created on first use.</summary>
-    public ContentLibrary Content => _content ??= new ContentLibrary(ContentRoot);
+    /// <summary>The templates and levels under <see cref="ContentRoot"/>, created on first use; layers by the physics names.</summary>
+    public ContentLibrary Content => _content ??= new ContentLibrary(ContentRoot, Physics.LayerNameToNumber);
 
     /// <summary>The sprites of the content root's sprites folder, loaded on first use.</summary>
     public SpriteLibrary Sprites => _sprites ??= SpriteLibrary.LoadFolder(Path.Combine(ContentRoot, "sprites"));
