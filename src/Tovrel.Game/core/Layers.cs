@@ -22,11 +22,19 @@ public static class Layers
     public const string Drag = "Drag";
 
     /// <summary>Lets bodies on the two layers collide (<paramref name="collide"/> true) or pass through each other.</summary>
-    public static void SetCollision(Engine engine, string layerA, string layerB, bool collide)
+    public static void SetCollision(Engine engine, string layerA, string layerB, bool collide) =>
+        engine.Physics.IgnoreLayerCollision(layerA, layerB, !collide);
+
+    /// <summary>The layer's number, or -1 when the physics settings do not name it.</summary>
+    public static int Number(Engine engine, string layer) => engine.Physics.LayerNameToNumber(layer);
+
+    /// <summary>The union of the named layers; unknown names add nothing.</summary>
+    public static int Mask(Engine engine, params string[] layers) => engine.Physics.GetMask(layers);
+
+    /// <summary>Whether the object sits on the named layer (never for a name the settings do not define).</summary>
+    public static bool IsOn(GameObject gameObject, string layer)
     {
-        _ = engine;
-        _ = layerA;
-        _ = layerB;
-        _ = collide;
+        var number = Number(gameObject.World.Engine, layer);
+        return number >= 0 && gameObject.Layer == number;
     }
 }
