@@ -127,4 +127,24 @@ public sealed class EndingSequenceTests : IDisposable
         Assert.Equal(loads, _session.Engine.Scenes.LoadCount);
         Assert.Equal(0, _session.Ads.ShownVideos);
     }
+
+    [Theory]
+    [InlineData(1, 5, true, 5)]
+    [InlineData(5, 5, false, 5)]
+    [InlineData(1, 55, false, 1)]
+    [InlineData(15, 10, false, 15)]
+    [InlineData(45, 50, true, 50)]
+    public void WinsOfEveryFifthLevelUpToFiftySendTheirMilestoneOnce(int logged, int level, bool sent, int expectedLogged)
+    {
+        _session.Open(level, level);
+        GameData.levelEventLogged = logged;
+
+        GameManager.instance.GameWin();
+        _session.Engine.RunFor(2.1f);
+
+        Assert.Equal(sent, _session.Analytics.Events.Any(e => e.Name == FirebaseEventManager.EVENT_COMPLETE_LEVEL_COUNT + level));
+        Assert.Equal(expectedLogged, GameData.levelEventLogged);
+        var levelEnd = Assert.Single(_session.Analytics.Named("level_end"));
+        Assert.Contains(levelEnd, p => p.Name == "level_result" && p.Text == "pass");
+    }
 }
