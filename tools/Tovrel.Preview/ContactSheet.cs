@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tovrel.Platform.Animation;
 using Tovrel.Platform.Rendering;
@@ -24,7 +25,7 @@ public sealed class ContactSheet
         _options = options;
     }
 
-    /// <summary>Rows of cells: one row per animation and skin, a pose per time.</summary>
+    /// <summary>Rows of cells: one row per animation and skin, a pose per time (or per animation and time, a pose per skin).</summary>
     public List<(string Label, List<DrawCommand[]> Cells)> Evaluate()
     {
         var skins = _options.Skins is ["all"] ? [.. _skeleton.Skins.Keys] : _options.Skins;
@@ -34,20 +35,19 @@ public sealed class ContactSheet
         {
             var animation = animationName == SetupPose ? null : _skeleton.GetAnimation(animationName);
             var times = TimesOf(animation);
-            foreach (var skinName in skins)
+            if (_options.SkinsInColumns)
             {
-                var skin = _skeleton.GetSkin(skinName);
-                var cells = new List<DrawCommand[]>();
                 foreach (var time in times)
                 {
-                    IReadOnlyList<(AnimationClip, float)> layers = animation is null ? [] : [(animation, time)];
-                    var commands = new List<DrawCommand>();
-                    SkeletonDrawing.Emit(commands, SkeletonPose.Evaluate(_skeleton, skin, layers), Matrix3x2.Identity, Color.White, 0);
-                    cells.Add([.. commands]);
+                    rows.Add(($"{animationName} @ {Format(time)} / skins {string.Join(" ", skins)}", [.. skins.Select(skin => Pose(animation, skin, time))]));
                 }
-
-                var timeText = string.Join(" ", times.Select(t => t.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)));
-                rows.Add(($"{animationName} / skin {skinName} @ {timeText}", cells));
+            }
+            else
+            {
+                foreach (var skin in skins)
+                {
+                    rows.Add(($"{animationName} / skin {skin} @ {string.Join(" ", times.Select(Format))}", [.. times.Select(time => Pose(animation, skin, time))]));
+                }
             }
         }
 
@@ -86,6 +86,16 @@ public sealed class ContactSheet
 
         return canvas;
     }
+
+    private DrawCommand[] Pose(AnimationClip? animation, string skinName, float time)
+    {
+        IReadOnlyList<(AnimationClip, float)> layers = animation is null ? [] : [(animation, time)];
+        var commands = new List<DrawCommand>();
+        SkeletonDrawing.Emit(commands, SkeletonPose.Evaluate(_skeleton, _skeleton.GetSkin(skinName), layers), Matrix3x2.Identity, Color.White, 0);
+        return [.. commands];
+    }
+
+    private static string Format(float time) => time.ToString("0.###", CultureInfo.InvariantCulture);
 
     private List<float> TimesOf(AnimationClip? animation)
     {

@@ -13,6 +13,7 @@ public sealed class PreviewOptions
           --skins s,t        skins to show (default: default; "all" for every skin)
           --frames n         evenly spaced times from start to end of each animation (default 6)
           --times t,u        explicit times in seconds instead of --frames
+          --columns what     "times" (default) or "skins": what changes from column to column
           --cell px          height of one cell in pixels, the art fitted into it (default 220)
           --ppu px           fixed pixels per skeleton unit instead of fitting (96 is the game's phone scale)
           --background #hex  background colour (default #DCE6F0)
@@ -28,6 +29,9 @@ public sealed class PreviewOptions
     public int Frames { get; init; } = 6;
 
     public IReadOnlyList<float>? Times { get; init; }
+
+    /// <summary>True to put skins in columns (rows by animation and time) instead of times.</summary>
+    public bool SkinsInColumns { get; init; }
 
     public int CellHeight { get; init; } = 220;
 
@@ -62,6 +66,12 @@ public sealed class PreviewOptions
             Skins = values.Remove("skins", out var skins) ? List(skins) : ["default"],
             Frames = values.Remove("frames", out var frames) ? Math.Max(1, int.Parse(frames, CultureInfo.InvariantCulture)) : 6,
             Times = values.Remove("times", out var times) ? [.. List(times).Select(t => float.Parse(t, CultureInfo.InvariantCulture))] : null,
+            SkinsInColumns = values.Remove("columns", out var columns) && columns switch
+            {
+                "skins" => true,
+                "times" => false,
+                _ => throw new ArgumentException($"--columns is \"times\" or \"skins\", not \"{columns}\"."),
+            },
             CellHeight = values.Remove("cell", out var cell) ? int.Parse(cell, CultureInfo.InvariantCulture) : 220,
             PixelsPerUnit = values.Remove("ppu", out var ppu) ? float.Parse(ppu, CultureInfo.InvariantCulture) : null,
             Background = values.Remove("background", out var background) ? Color.FromHex(background) : Color.FromHex("#DCE6F0"),
