@@ -26,6 +26,7 @@ public sealed class Engine
         Random = new GameRandom(options.Seed);
         RethrowComponentExceptions = options.RethrowComponentExceptions;
         ContentRoot = options.ContentRoot;
+        DataFolder = options.DataFolder;
         Input = new Input();
         MainCamera = new Camera(() => new Vector2(Backend.Screen.Width, Backend.Screen.Height));
         World = new World(this);
@@ -61,6 +62,9 @@ public sealed class Engine
 
     /// <summary>Folder the engine's libraries load content from.</summary>
     public string ContentRoot { get; }
+
+    /// <summary>The per-user folder for player data, screenshots and logs; null when the run keeps nothing.</summary>
+    public string? DataFolder { get; }
 
     public bool IsInFrame { get; private set; }
 

@@ -16,5 +16,8 @@ public sealed class EngineOptions
     /// <summary>Folder holding levels/, templates/, sprites/, skeletons/...; by default the one copied beside the program.</summary>
     public string ContentRoot { get; init; } = DefaultContentRoot;
 
+    /// <summary>The per-user folder for player data, screenshots and logs; null in runs that keep nothing (tests).</summary>
+    public string? DataFolder { get; init; }
+
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 }
