@@ -39,18 +39,6 @@ public sealed class Canvas
         }
     }
 
-    public void FillRectangle(int left, int top, int width, int height, Color color)
-    {
-        for (var y = Math.Max(0, top); y < Math.Min(Height, top + height); y++)
-        {
-            for (var x = Math.Max(0, left); x < Math.Min(Width, left + width); x++)
-            {
-                var index = (y * Width) + x;
-                _pixels[index] = Color.Lerp(_pixels[index], color with { A = 1f }, color.A);
-            }
-        }
-    }
-
     public byte[] ToRgba()
     {
         var bytes = new byte[_pixels.Length * 4];

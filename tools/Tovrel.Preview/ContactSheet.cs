@@ -54,38 +54,41 @@ public sealed class ContactSheet
         return rows;
     }
 
-    public Canvas Render(List<(string Label, List<DrawCommand[]> Cells)> rows)
+    /// <summary>Lays the rows out as one picture in pixels, y down: cell backgrounds, ground lines, then the poses.</summary>
+    public SheetPicture Compose(List<(string Label, List<DrawCommand[]> Cells)> rows)
     {
         var (min, max) = Bounds(rows);
         var size = max - min;
         var pixelsPerUnit = _options.PixelsPerUnit ?? (_options.CellHeight - (2 * Margin)) / Math.Max(size.Y, 1e-3f);
-        var cellWidth = (int)MathF.Ceiling((size.X * pixelsPerUnit) + (2 * Margin));
-        var cellHeight = (int)MathF.Ceiling((size.Y * pixelsPerUnit) + (2 * Margin));
+        var cellWidth = MathF.Ceiling((size.X * pixelsPerUnit) + (2 * Margin));
+        var cellHeight = MathF.Ceiling((size.Y * pixelsPerUnit) + (2 * Margin));
         var columns = rows.Max(row => row.Cells.Count);
-        var canvas = new Canvas((columns * (cellWidth + Margin)) + Margin, (rows.Count * (cellHeight + Margin)) + Margin, _options.Background);
-
+        var commands = new List<DrawCommand>();
         for (var r = 0; r < rows.Count; r++)
         {
             for (var c = 0; c < rows[r].Cells.Count; c++)
             {
                 var left = Margin + (c * (cellWidth + Margin));
                 var top = Margin + (r * (cellHeight + Margin));
-                canvas.FillRectangle(left, top, cellWidth, cellHeight, CellColor);
-                var groundRow = top + Margin + (int)MathF.Round(max.Y * pixelsPerUnit);
-                canvas.FillRectangle(left, groundRow, cellWidth, 1, GroundColor);
+                commands.Add(Box(left, top, cellWidth, cellHeight, CellColor));
+                commands.Add(Box(left, top + Margin + MathF.Round(max.Y * pixelsPerUnit), cellWidth, 1f, GroundColor));
 
-                // Skeleton y is up, canvas rows go down.
+                // Skeleton y is up, picture rows go down.
                 var toCell = Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit)
                     * Matrix3x2.CreateTranslation(left + Margin - (min.X * pixelsPerUnit), top + Margin + (max.Y * pixelsPerUnit));
-                foreach (var command in rows[r].Cells[c])
-                {
-                    DrawingRasterizer.Draw(canvas, DrawCommand.ForDrawing(command.Drawing!, command.Transform * toCell, command.Tint, 0));
-                }
+                commands.AddRange(rows[r].Cells[c].Select(command => DrawCommand.ForDrawing(command.Drawing!, command.Transform * toCell, command.Tint, 0)));
             }
         }
 
-        return canvas;
+        return new SheetPicture((int)((columns * (cellWidth + Margin)) + Margin), (int)((rows.Count * (cellHeight + Margin)) + Margin), commands);
     }
+
+    private static DrawCommand Box(float left, float top, float width, float height, Color color) =>
+        DrawCommand.ForDrawing(
+            VectorDrawing.UnitSquare,
+            Matrix3x2.CreateScale(width, height) * Matrix3x2.CreateTranslation(left + (width / 2f), top + (height / 2f)),
+            color,
+            0);
 
     private DrawCommand[] Pose(AnimationClip? animation, string skinName, float time)
     {

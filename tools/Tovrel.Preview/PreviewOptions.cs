@@ -17,6 +17,7 @@ public sealed class PreviewOptions
           --cell px          height of one cell in pixels, the art fitted into it (default 220)
           --ppu px           fixed pixels per skeleton unit instead of fitting (96 is the game's phone scale)
           --background #hex  background colour (default #DCE6F0)
+          --renderer what    "software" (default, no window) or "window": the game's desktop renderer, under xvfb-run
           --out file.png     where to write (default out/preview/<skeleton>.png)
         """;
 
@@ -40,6 +41,9 @@ public sealed class PreviewOptions
     public Color Background { get; init; } = Color.FromHex("#DCE6F0");
 
     public string? OutputPath { get; init; }
+
+    /// <summary>True to paint through the game's desktop renderer instead of the built-in rasterizer.</summary>
+    public bool UseWindow { get; init; }
 
     public static PreviewOptions Parse(IReadOnlyList<string> args)
     {
@@ -76,6 +80,12 @@ public sealed class PreviewOptions
             PixelsPerUnit = values.Remove("ppu", out var ppu) ? float.Parse(ppu, CultureInfo.InvariantCulture) : null,
             Background = values.Remove("background", out var background) ? Color.FromHex(background) : Color.FromHex("#DCE6F0"),
             OutputPath = values.Remove("out", out var output) ? output : null,
+            UseWindow = values.Remove("renderer", out var renderer) && renderer switch
+            {
+                "window" => true,
+                "software" => false,
+                _ => throw new ArgumentException($"--renderer is \"software\" or \"window\", not \"{renderer}\"."),
+            },
         };
 
         return values.Count == 0 ? options : throw new ArgumentException($"unknown option --{values.Keys.First()}.");

@@ -8,11 +8,13 @@ try
     var skeleton = SkeletonData.Load(options.SkeletonPath);
     var sheet = new ContactSheet(skeleton, options);
     var rows = sheet.Evaluate();
-    var canvas = sheet.Render(rows);
+    var picture = sheet.Compose(rows);
     var output = options.OutputPath ?? Path.Combine("out", "preview", skeleton.Name + ".png");
     Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
-    PngWriter.Write(output, canvas.Width, canvas.Height, canvas.ToRgba());
-    Console.WriteLine($"{output}: {canvas.Width} x {canvas.Height}");
+    var (width, height) = options.UseWindow
+        ? WindowRenderer.Save(picture, options.Background, output)
+        : SoftwareRenderer.Save(picture, options.Background, output);
+    Console.WriteLine($"{output}: {width} x {height}");
     for (var i = 0; i < rows.Count; i++)
     {
         Console.WriteLine($"  row {i + 1}: {rows[i].Label}");
