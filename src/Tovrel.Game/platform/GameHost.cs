@@ -37,5 +37,8 @@ public static class GameHost
         _mainThreadId = Environment.CurrentManagedThreadId;
         PlayerPrefs.Store = store;
         SingleInstanceSlots.Clear();
+
+        // Levels and templates name the game's components.
+        engine.Content.ComponentTypes.Register(typeof(GameHost).Assembly);
     }
 }

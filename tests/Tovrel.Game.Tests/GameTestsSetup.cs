@@ -1,0 +1,2 @@
+// The game's single instances are static slots: tests that build game scenes must not overlap.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
