@@ -1,0 +1,28 @@
+using Tovrel.Platform;
+using Tovrel.Platform.Animation;
+using Tovrel.Preview;
+
+try
+{
+    var options = PreviewOptions.Parse(args);
+    var skeleton = SkeletonData.Load(options.SkeletonPath);
+    var sheet = new ContactSheet(skeleton, options);
+    var rows = sheet.Evaluate();
+    var canvas = sheet.Render(rows);
+    var output = options.OutputPath ?? Path.Combine("out", "preview", skeleton.Name + ".png");
+    Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
+    PngWriter.Write(output, canvas.Width, canvas.Height, canvas.ToRgba());
+    Console.WriteLine($"{output}: {canvas.Width} x {canvas.Height}");
+    for (var i = 0; i < rows.Count; i++)
+    {
+        Console.WriteLine($"  row {i + 1}: {rows[i].Label}");
+    }
+
+    return 0;
+}
+catch (Exception exception) when (exception is ArgumentException or ContentFormatException or IOException or FormatException)
+{
+    Console.Error.WriteLine($"Tovrel.Preview: {exception.Message}");
+    Console.Error.WriteLine(PreviewOptions.Usage);
+    return 1;
+}
