@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tovrel.Game.Tests.Core;
-using Tovrel.Platform;
 using static Tovrel.Game.Tests.Core.LevelJson;
 
 namespace Tovrel.Game.Tests.Characters;

@@ -1,5 +1,4 @@
 using Tovrel.Game.Tests.Core;
-using Tovrel.Platform;
 using static Tovrel.Game.Tests.Core.LevelJson;
 
 namespace Tovrel.Game.Tests.Pieces;
