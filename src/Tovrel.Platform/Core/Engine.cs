@@ -66,14 +66,14 @@ public sealed class Engine
     /// <summary>Folder the engine's libraries load content from.</summary>
     public string ContentRoot { get; }
 
-    /// <summary>The per-user folder for player data, screenshots and logs; null when the run keeps nothing.</summary>
-    public string? DataFolder { get; }
-
-    /// <summary>The templates and levels under <see cref="ContentRoot"/>, created on first use.</summary>
+    /// <summary>The templates and levels under <see cref="ContentRoot"/>, created on first use; layers by the physics names.</summary>
     public ContentLibrary Content => _content ??= CreateContentLibrary();
 
     /// <summary>The sprites of the content root's sprites folder, loaded on first use.</summary>
     public SpriteLibrary Sprites => _sprites ??= SpriteLibrary.LoadFolder(Path.Combine(ContentRoot, "sprites"));
+
+    /// <summary>The per-user folder for player data, screenshots and logs; null when the run keeps nothing.</summary>
+    public string? DataFolder { get; }
 
     public bool IsInFrame { get; private set; }
 
@@ -154,7 +154,7 @@ public sealed class Engine
 
     private ContentLibrary CreateContentLibrary()
     {
-        var library = new ContentLibrary(ContentRoot);
+        var library = new ContentLibrary(ContentRoot, Physics.LayerNameToNumber);
         library.RegisterAsset<VectorDrawing>(name => Sprites.TryGet(name, out var drawing) ? drawing : null);
         return library;
     }
