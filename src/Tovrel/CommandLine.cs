@@ -18,7 +18,8 @@ public static class CommandLine
           --screenshot PATH       save a PNG of the game view to PATH, then exit
           --after SECONDS         game time to wait before the screenshot (default 0)
           --frames N              exit after N frames
-          --bench-frames N        run N frames as fast as possible and print frame times
+          --bench-frames N        run N frames of the sandbox as fast as possible and print frame times
+          --sandbox               open the sandbox (water, lava and pins) instead of the game
           --help                  show this text
         """;
 
@@ -82,6 +83,10 @@ public static class CommandLine
                     case "--mute":
                         NoValue();
                         options = options with { Mute = true };
+                        break;
+                    case "--sandbox":
+                        NoValue();
+                        options = options with { Sandbox = true };
                         break;
                     case "--seed":
                         options = options with { Seed = ReadInt(argument, Value(), int.MinValue, int.MaxValue) };

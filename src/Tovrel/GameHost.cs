@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tovrel.Game;
 using Tovrel.Game.Platform;
 using Tovrel.Platform;
 using Tovrel.Platform.Data;
@@ -52,9 +53,7 @@ internal sealed class GameHost
         using var services = DesktopServices.Create(engine, _dataFolder, DesktopSettings.Load(_dataFolder, engine.Log));
         GameContext.Attach(engine, store, services.Services);
 
-        var sandbox = _options.BenchFrames is null ? SandboxSettings.Default : SandboxSettings.Benchmark;
-        SandboxScene.Register(engine.Scenes, sandbox with { Level = _options.Level ?? 1 });
-        engine.Scenes.LoadScene(SandboxScene.Name);
+        OpenFirstScene(engine);
 
         var screenshots = new ScreenshotAid(engine, _dataFolder);
         var frameTimes = new List<double>();
@@ -98,6 +97,26 @@ internal sealed class GameHost
         }
 
         return 0;
+    }
+
+    /// <summary>The sandbox when asked for (and for benchmarks), else the game scene at the chosen or stored level.</summary>
+    private void OpenFirstScene(Engine engine)
+    {
+        if (_options.Sandbox || _options.BenchFrames is not null)
+        {
+            var sandbox = _options.BenchFrames is null ? SandboxSettings.Default : SandboxSettings.Benchmark;
+            SandboxScene.Register(engine.Scenes, sandbox with { Level = _options.Level ?? 1 });
+            engine.Scenes.LoadScene(SandboxScene.Name);
+            return;
+        }
+
+        MainGameScene.Register(engine);
+        if (_options.Level is { } level)
+        {
+            PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, level);
+        }
+
+        MainGameScene.Open(engine);
     }
 
     private static int SaveScreenshot(RaylibBackend backend, Engine engine, string path)

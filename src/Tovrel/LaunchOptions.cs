@@ -25,6 +25,9 @@ public sealed record LaunchOptions
     /// <summary>Run this many frames unthrottled and print frame-time statistics.</summary>
     public int? BenchFrames { get; init; }
 
+    /// <summary>Open the sandbox (water, lava, pins) instead of the game.</summary>
+    public bool Sandbox { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Scripted runs advance game time by exactly 1/60 s a frame, so their pictures are reproducible.</summary>

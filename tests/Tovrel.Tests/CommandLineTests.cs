@@ -14,7 +14,7 @@ public class CommandLineTests
     [Fact]
     public void Reads_every_option_in_both_spellings()
     {
-        var options = Parse("--data-dir", "/tmp/t", "--level=12", "--fullscreen", "--mute", "--seed", "-5", "--screenshot", "a.png", "--after=2.5", "--frames", "30", "--bench-frames=100");
+        var options = Parse("--data-dir", "/tmp/t", "--level=12", "--fullscreen", "--mute", "--seed", "-5", "--screenshot", "a.png", "--after=2.5", "--frames", "30", "--bench-frames=100", "--sandbox");
 
         Assert.Equal("/tmp/t", options.DataDirectory);
         Assert.Equal(12, options.Level);
@@ -25,6 +25,7 @@ public class CommandLineTests
         Assert.Equal(2.5f, options.ScreenshotAfter);
         Assert.Equal(30, options.Frames);
         Assert.Equal(100, options.BenchFrames);
+        Assert.True(options.Sandbox);
         Assert.True(options.IsScripted);
     }
 
@@ -62,7 +63,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_names_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--level", "--fullscreen", "--mute", "--seed", "--screenshot", "--after", "--frames", "--bench-frames", "--help" })
+        foreach (var option in new[] { "--data-dir", "--level", "--fullscreen", "--mute", "--seed", "--screenshot", "--after", "--frames", "--bench-frames", "--sandbox", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         }

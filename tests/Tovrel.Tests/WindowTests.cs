@@ -22,7 +22,7 @@ public sealed class WindowTests : IDisposable
     {
         var shot = Path.Combine(_folder.FullName, "shots", "window.png");
         var data = Path.Combine(_folder.FullName, "data");
-        if (RunUnderXvfb(["--screenshot", shot, "--after", "2", "--data-dir", data]) is not { } outcome)
+        if (RunUnderXvfb(["--sandbox", "--screenshot", shot, "--after", "2", "--data-dir", data]) is not { } outcome)
         {
             return;
         }
@@ -51,7 +51,7 @@ public sealed class WindowTests : IDisposable
     {
         // The Xvfb screen is 1280 x 1024: the 9:16 view is 576 x 1024 with bars on both sides.
         var shot = Path.Combine(_folder.FullName, "full.png");
-        if (RunUnderXvfb(["--fullscreen", "--screenshot", shot, "--after", "0.5", "--data-dir", Path.Combine(_folder.FullName, "data")]) is not { } outcome)
+        if (RunUnderXvfb(["--sandbox", "--fullscreen", "--screenshot", shot, "--after", "0.5", "--data-dir", Path.Combine(_folder.FullName, "data")]) is not { } outcome)
         {
             return;
         }
