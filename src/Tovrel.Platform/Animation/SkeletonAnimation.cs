@@ -11,43 +11,47 @@ namespace Tovrel.Platform.Animation;
 /// </summary>
 public sealed class SkeletonAnimation : Behaviour, IFrameAnimated, IDrawable, IColorTarget
 {
-    private SkeletonData? _skeleton;
-    private SkeletonPlayer? _player;
+    private readonly SkeletonPlayerSetup _setup;
+
+    public SkeletonAnimation()
+    {
+        _setup = new SkeletonPlayerSetup(this);
+    }
 
     /// <summary>Content path of the skeleton, such as "skeletons/hero".</summary>
     public string? SkeletonDataPath
     {
-        get;
-        set
-        {
-            if (field != value)
-            {
-                field = value;
-                _skeleton = null;
-                _player = null;
-            }
-        }
+        get => _setup.DataPath;
+        set => _setup.DataPath = value;
     }
 
     /// <summary>The skeleton shown; setting it starts afresh with the initial skin and animation.</summary>
     public SkeletonData? Skeleton
     {
-        get => _skeleton;
-        set
-        {
-            _skeleton = value;
-            _player = null;
-        }
+        get => _setup.Skeleton;
+        set => _setup.Skeleton = value;
     }
 
     /// <summary>Skin worn from the start; empty for the default skin.</summary>
-    public string? InitialSkin { get; set; }
+    public string? InitialSkin
+    {
+        get => _setup.InitialSkin;
+        set => _setup.InitialSkin = value;
+    }
 
     /// <summary>Animation played on track 0 from the start; empty for the setup pose.</summary>
-    public string? InitialAnimation { get; set; }
+    public string? InitialAnimation
+    {
+        get => _setup.InitialAnimation;
+        set => _setup.InitialAnimation = value;
+    }
 
     /// <summary>Whether <see cref="InitialAnimation"/> loops.</summary>
-    public bool Loop { get; set; } = true;
+    public bool Loop
+    {
+        get => _setup.Loop;
+        set => _setup.Loop = value;
+    }
 
     public float TimeScale { get; set; } = 1f;
 
@@ -59,7 +63,7 @@ public sealed class SkeletonAnimation : Behaviour, IFrameAnimated, IDrawable, IC
     /// <summary>Tint of the whole skeleton.</summary>
     public Color Color { get; set; } = Color.White;
 
-    public SkeletonPlayer Player => _player ?? CreatePlayer();
+    public SkeletonPlayer Player => _setup.Player;
 
     public AnimationState State => Player.State;
 
@@ -84,63 +88,26 @@ public sealed class SkeletonAnimation : Behaviour, IFrameAnimated, IDrawable, IC
 
     public void Advance(float deltaTime)
     {
-        if (_player is null)
+        if (_setup.Current is { } player)
         {
-            return;
-        }
-
-        try
-        {
-            _player.Update(deltaTime * TimeScale);
-        }
-        catch (Exception exception) when (!Engine.RethrowComponentExceptions)
-        {
-            // Animation callbacks run game code; one failing must not stop the frame.
-            Engine.Log.Error($"{nameof(SkeletonAnimation)} on '{GameObject.Path}': an animation callback failed: {exception}");
+            _setup.Advance(player, deltaTime * TimeScale);
         }
     }
 
     public void Draw(DrawList list)
     {
-        if (_player is not null)
+        if (_setup.Current is { } player)
         {
-            SkeletonDrawing.Emit(list.World, _player.Pose, SkeletonToWorld, Color, SortingOrder);
+            SkeletonDrawing.Emit(list.World, player.Pose, SkeletonToWorld, Color, SortingOrder);
         }
     }
 
     protected internal override void Awake()
     {
         // Load now, so a bad skeleton is reported while the level loads, with this object's path.
-        if (_skeleton is not null || !string.IsNullOrEmpty(SkeletonDataPath))
+        if (_setup.HasSource)
         {
             _ = Player;
         }
-    }
-
-    private SkeletonPlayer CreatePlayer()
-    {
-        if (_skeleton is null)
-        {
-            if (string.IsNullOrEmpty(SkeletonDataPath))
-            {
-                throw new InvalidOperationException($"{nameof(SkeletonAnimation)} on '{GameObject.Path}' has no skeleton: set {nameof(Skeleton)} or {nameof(SkeletonDataPath)}.");
-            }
-
-            _skeleton = SkeletonLibrary.Get(Engine.ContentRoot, SkeletonDataPath);
-        }
-
-        var player = new SkeletonPlayer(_skeleton);
-        if (!string.IsNullOrEmpty(InitialSkin))
-        {
-            player.SetSkin(InitialSkin);
-        }
-
-        _player = player;
-        if (!string.IsNullOrEmpty(InitialAnimation))
-        {
-            player.State.SetAnimation(0, InitialAnimation, Loop);
-        }
-
-        return player;
     }
 }

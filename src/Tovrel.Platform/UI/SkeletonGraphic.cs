@@ -12,40 +12,44 @@ namespace Tovrel.Platform.UI;
 /// </summary>
 public sealed class SkeletonGraphic : Graphic, IFrameAnimated
 {
-    private SkeletonData? _skeleton;
-    private SkeletonPlayer? _player;
+    private readonly SkeletonPlayerSetup _setup;
+
+    public SkeletonGraphic()
+    {
+        _setup = new SkeletonPlayerSetup(this);
+    }
 
     /// <summary>Content path of the skeleton, such as "skeletons/title".</summary>
     public string? SkeletonDataPath
     {
-        get;
-        set
-        {
-            if (field != value)
-            {
-                field = value;
-                _skeleton = null;
-                _player = null;
-            }
-        }
+        get => _setup.DataPath;
+        set => _setup.DataPath = value;
     }
 
     /// <summary>The skeleton shown; setting it starts afresh with the initial skin and animation.</summary>
     public SkeletonData? Skeleton
     {
-        get => _skeleton;
-        set
-        {
-            _skeleton = value;
-            _player = null;
-        }
+        get => _setup.Skeleton;
+        set => _setup.Skeleton = value;
     }
 
-    public string? InitialSkin { get; set; }
+    public string? InitialSkin
+    {
+        get => _setup.InitialSkin;
+        set => _setup.InitialSkin = value;
+    }
 
-    public string? InitialAnimation { get; set; }
+    public string? InitialAnimation
+    {
+        get => _setup.InitialAnimation;
+        set => _setup.InitialAnimation = value;
+    }
 
-    public bool Loop { get; set; } = true;
+    public bool Loop
+    {
+        get => _setup.Loop;
+        set => _setup.Loop = value;
+    }
 
     public float TimeScale { get; set; } = 1f;
 
@@ -57,7 +61,7 @@ public sealed class SkeletonGraphic : Graphic, IFrameAnimated
 
     public bool FlipX { get; set; }
 
-    public SkeletonPlayer Player => _player ?? CreatePlayer();
+    public SkeletonPlayer Player => _setup.Player;
 
     public AnimationState State => Player.State;
 
@@ -74,14 +78,7 @@ public sealed class SkeletonGraphic : Graphic, IFrameAnimated
             return;
         }
 
-        try
-        {
-            player.Update(deltaTime * TimeScale);
-        }
-        catch (Exception exception) when (!Engine.RethrowComponentExceptions)
-        {
-            Engine.Log.Error($"{nameof(SkeletonGraphic)} on '{GameObject.Path}': an animation callback failed: {exception}");
-        }
+        _setup.Advance(player, deltaTime * TimeScale);
     }
 
     protected internal override void Awake()
@@ -89,7 +86,7 @@ public sealed class SkeletonGraphic : Graphic, IFrameAnimated
         base.Awake();
 
         // Load now, so a bad skeleton is reported while the scene loads, with this object's path.
-        if (_skeleton is not null || !string.IsNullOrEmpty(SkeletonDataPath))
+        if (_setup.HasSource)
         {
             _ = Player;
         }
@@ -113,33 +110,5 @@ public sealed class SkeletonGraphic : Graphic, IFrameAnimated
     }
 
     /// <summary>The player, made on first use once a skeleton is set, whether that was before or after waking.</summary>
-    private SkeletonPlayer? ConfiguredPlayer() =>
-        _player ?? (_skeleton is not null || !string.IsNullOrEmpty(SkeletonDataPath) ? CreatePlayer() : null);
-
-    private SkeletonPlayer CreatePlayer()
-    {
-        if (_skeleton is null)
-        {
-            if (string.IsNullOrEmpty(SkeletonDataPath))
-            {
-                throw new InvalidOperationException($"{nameof(SkeletonGraphic)} on '{GameObject.Path}' has no skeleton: set {nameof(Skeleton)} or {nameof(SkeletonDataPath)}.");
-            }
-
-            _skeleton = SkeletonLibrary.Get(Engine.ContentRoot, SkeletonDataPath);
-        }
-
-        var player = new SkeletonPlayer(_skeleton);
-        if (!string.IsNullOrEmpty(InitialSkin))
-        {
-            player.SetSkin(InitialSkin);
-        }
-
-        _player = player;
-        if (!string.IsNullOrEmpty(InitialAnimation))
-        {
-            player.State.SetAnimation(0, InitialAnimation, Loop);
-        }
-
-        return player;
-    }
+    private SkeletonPlayer? ConfiguredPlayer() => _setup.Current ?? (_setup.HasSource ? _setup.Player : null);
 }
