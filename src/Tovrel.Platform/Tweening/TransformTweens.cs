@@ -12,28 +12,10 @@ public static class TransformTweens
     }
 
     /// <summary>Moves the world x only; the other coordinates stay free for other code to change.</summary>
-    public static Tween MoveXTo(this Transform transform, float x, float duration)
-    {
-        var from = 0f;
-        return Runner(transform).Start(transform, duration, () => from = transform.Position.X, t =>
-        {
-            var position = transform.Position;
-            position.X = Interpolation.Lerp(from, x, t);
-            transform.Position = position;
-        });
-    }
+    public static Tween MoveXTo(this Transform transform, float x, float duration) => MoveAxisTo(transform, 0, x, duration);
 
     /// <summary>Moves the world y only; the other coordinates stay free for other code to change.</summary>
-    public static Tween MoveYTo(this Transform transform, float y, float duration)
-    {
-        var from = 0f;
-        return Runner(transform).Start(transform, duration, () => from = transform.Position.Y, t =>
-        {
-            var position = transform.Position;
-            position.Y = Interpolation.Lerp(from, y, t);
-            transform.Position = position;
-        });
-    }
+    public static Tween MoveYTo(this Transform transform, float y, float duration) => MoveAxisTo(transform, 1, y, duration);
 
     public static Tween LocalMoveTo(this Transform transform, Vector3 target, float duration)
     {
@@ -61,27 +43,9 @@ public static class TransformTweens
         return Runner(transform).Start(transform, duration, () => from = transform.LocalScale, t => transform.LocalScale = Interpolation.Lerp(from, target, t));
     }
 
-    public static Tween ScaleXTo(this Transform transform, float x, float duration)
-    {
-        var from = 1f;
-        return Runner(transform).Start(transform, duration, () => from = transform.LocalScale.X, t =>
-        {
-            var scale = transform.LocalScale;
-            scale.X = Interpolation.Lerp(from, x, t);
-            transform.LocalScale = scale;
-        });
-    }
+    public static Tween ScaleXTo(this Transform transform, float x, float duration) => ScaleAxisTo(transform, 0, x, duration);
 
-    public static Tween ScaleYTo(this Transform transform, float y, float duration)
-    {
-        var from = 1f;
-        return Runner(transform).Start(transform, duration, () => from = transform.LocalScale.Y, t =>
-        {
-            var scale = transform.LocalScale;
-            scale.Y = Interpolation.Lerp(from, y, t);
-            transform.LocalScale = scale;
-        });
-    }
+    public static Tween ScaleYTo(this Transform transform, float y, float duration) => ScaleAxisTo(transform, 1, y, duration);
 
     /// <summary>
     /// Shakes the local position towards <paramref name="punch"/> and back, <paramref name="vibrato"/> times, with a
@@ -111,6 +75,28 @@ public static class TransformTweens
         }
 
         return wave * (1f - t);
+    }
+
+    private static Tween MoveAxisTo(Transform transform, int axis, float target, float duration)
+    {
+        var from = 0f;
+        return Runner(transform).Start(transform, duration, () => from = transform.Position[axis], t =>
+        {
+            var position = transform.Position;
+            position[axis] = Interpolation.Lerp(from, target, t);
+            transform.Position = position;
+        });
+    }
+
+    private static Tween ScaleAxisTo(Transform transform, int axis, float target, float duration)
+    {
+        var from = 1f;
+        return Runner(transform).Start(transform, duration, () => from = transform.LocalScale[axis], t =>
+        {
+            var scale = transform.LocalScale;
+            scale[axis] = Interpolation.Lerp(from, target, t);
+            transform.LocalScale = scale;
+        });
     }
 
     private static TweenRunner Runner(Transform transform) => transform.GameObject.World.Engine.Tweens;
