@@ -4,54 +4,32 @@ using static Raylib_cs.Raylib;
 namespace Tovrel.Platform.Raylib.Audio;
 
 /// <summary>The effects channel: each clip is a preloaded sound; a looping clip is restarted when it ends.</summary>
-internal sealed class EffectsChannel : RaylibAudioChannel
+internal sealed class EffectsChannel : RaylibAudioChannel<Sound>
 {
-    private Sound? _current;
-
     public EffectsChannel(SoundBank bank, Log log)
         : base(bank, log)
     {
     }
 
-    public override bool IsPlaying => _current is { } sound && IsSoundPlaying(sound);
-
-    public override void Stop()
-    {
-        if (_current is { } sound)
-        {
-            StopSound(sound);
-        }
-
-        _current = null;
-    }
-
     public override void Update()
     {
-        if (Loop && _current is { } sound && !IsSoundPlaying(sound))
+        if (Loop && Current is { } sound && !IsSoundPlaying(sound))
         {
             PlaySound(sound);
         }
     }
 
-    protected override bool Start(string clip)
-    {
-        if (!Bank.TryGetSound(clip, out var sound))
-        {
-            return false;
-        }
+    protected override bool TryLoad(string clip, out Sound loaded) => Bank.TryGetSound(clip, out loaded);
 
-        _current = sound;
-        ApplySettings();
-        PlaySound(sound);
-        return true;
-    }
+    protected override bool IsClipPlaying(Sound clip) => IsSoundPlaying(clip);
 
-    protected override void ApplySettings()
+    protected override void PlayClip(Sound clip) => PlaySound(clip);
+
+    protected override void StopClip(Sound clip) => StopSound(clip);
+
+    protected override void ApplySettings(Sound clip, float volume, float pitch)
     {
-        if (_current is { } sound)
-        {
-            SetSoundVolume(sound, AudibleVolume);
-            SetSoundPitch(sound, Pitch);
-        }
+        SetSoundVolume(clip, volume);
+        SetSoundPitch(clip, pitch);
     }
 }

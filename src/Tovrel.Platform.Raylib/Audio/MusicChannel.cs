@@ -4,63 +4,48 @@ using static Raylib_cs.Raylib;
 namespace Tovrel.Platform.Raylib.Audio;
 
 /// <summary>The music channel: clips play as streams, which loop seamlessly and are fed once a frame.</summary>
-internal sealed class MusicChannel : RaylibAudioChannel
+internal sealed class MusicChannel : RaylibAudioChannel<Music>
 {
-    private Music? _current;
-
     public MusicChannel(SoundBank bank, Log log)
         : base(bank, log)
     {
     }
 
-    public override bool IsPlaying => _current is { } music && IsMusicStreamPlaying(music);
-
-    public override void Stop()
-    {
-        if (_current is { } music)
-        {
-            StopMusicStream(music);
-        }
-
-        _current = null;
-    }
-
     public override void Update()
     {
-        if (_current is { } music)
+        if (Current is { } music)
         {
+            // Music is a value: a change of the loop flag is kept by storing the changed copy.
             if (music.Looping != Loop)
             {
-                var changed = music;
-                changed.Looping = Loop;
-                _current = changed;
-                music = changed;
+                music.Looping = Loop;
+                Current = music;
             }
 
             UpdateMusicStream(music);
         }
     }
 
-    protected override bool Start(string clip)
+    protected override bool TryLoad(string clip, out Music loaded)
     {
-        if (!Bank.TryGetMusic(clip, out var music))
+        if (!Bank.TryGetMusic(clip, out loaded))
         {
             return false;
         }
 
-        music.Looping = Loop;
-        _current = music;
-        ApplySettings();
-        PlayMusicStream(music);
+        loaded.Looping = Loop;
         return true;
     }
 
-    protected override void ApplySettings()
+    protected override bool IsClipPlaying(Music clip) => IsMusicStreamPlaying(clip);
+
+    protected override void PlayClip(Music clip) => PlayMusicStream(clip);
+
+    protected override void StopClip(Music clip) => StopMusicStream(clip);
+
+    protected override void ApplySettings(Music clip, float volume, float pitch)
     {
-        if (_current is { } music)
-        {
-            SetMusicVolume(music, AudibleVolume);
-            SetMusicPitch(music, Pitch);
-        }
+        SetMusicVolume(clip, volume);
+        SetMusicPitch(clip, pitch);
     }
 }

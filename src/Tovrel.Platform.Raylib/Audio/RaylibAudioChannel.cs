@@ -4,9 +4,11 @@ namespace Tovrel.Platform.Raylib.Audio;
 
 /// <summary>
 /// A channel over raylib: one clip at a time, a new clip cuts off the last. Mute, volume and pitch apply at once,
-/// also to a clip already playing. An unknown clip is reported once and otherwise ignored.
+/// also to a clip already playing. An unknown clip is reported once and otherwise ignored. Subclasses map the
+/// playing, stopping and settings of their kind of raylib clip.
 /// </summary>
-internal abstract class RaylibAudioChannel : IAudioChannel
+internal abstract class RaylibAudioChannel<TClip> : IAudioChannel
+    where TClip : struct
 {
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private bool _mute;
@@ -21,7 +23,7 @@ internal abstract class RaylibAudioChannel : IAudioChannel
 
     public string? Clip { get; private set; }
 
-    public abstract bool IsPlaying { get; }
+    public bool IsPlaying => Current is { } clip && IsClipPlaying(clip);
 
     public bool Mute
     {
@@ -59,7 +61,8 @@ internal abstract class RaylibAudioChannel : IAudioChannel
 
     protected Log Log { get; }
 
-    protected float AudibleVolume => _mute ? 0f : _volume;
+    /// <summary>The clip playing or last played, until stopped.</summary>
+    protected TClip? Current { get; set; }
 
     public void Play(string clip)
     {
@@ -71,12 +74,47 @@ internal abstract class RaylibAudioChannel : IAudioChannel
         }
     }
 
-    public abstract void Stop();
+    public void Stop()
+    {
+        if (Current is { } clip)
+        {
+            StopClip(clip);
+        }
+
+        Current = null;
+    }
 
     /// <summary>Called once a frame: keeps streams fed and loops going.</summary>
     public abstract void Update();
 
-    protected abstract bool Start(string clip);
+    protected abstract bool TryLoad(string clip, out TClip loaded);
 
-    protected abstract void ApplySettings();
+    protected abstract bool IsClipPlaying(TClip clip);
+
+    protected abstract void PlayClip(TClip clip);
+
+    protected abstract void StopClip(TClip clip);
+
+    protected abstract void ApplySettings(TClip clip, float volume, float pitch);
+
+    private bool Start(string clip)
+    {
+        if (!TryLoad(clip, out var loaded))
+        {
+            return false;
+        }
+
+        Current = loaded;
+        ApplySettings();
+        PlayClip(loaded);
+        return true;
+    }
+
+    private void ApplySettings()
+    {
+        if (Current is { } clip)
+        {
+            ApplySettings(clip, _mute ? 0f : _volume, _pitch);
+        }
+    }
 }
