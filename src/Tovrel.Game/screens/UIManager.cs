@@ -66,7 +66,7 @@ public sealed class UIManager : Behaviour
 
     public void ShowGameOver() => co_lose = StartCoroutine(ShowGameOverIE());
 
-    public void ShowCoinText(Label label, int coin) => label.Text = coin.ToString(CultureInfo.InvariantCulture);
+    public void ShowCoinText(Label label, int coin) => label.Text = Decimal(coin);
 
     /// <summary>Lives are unlimited: both hearts displays show the unlimited-lives picture instead of a count.</summary>
     public void UpdateTextHeart()
@@ -77,15 +77,8 @@ public sealed class UIManager : Behaviour
 
     public void NextLevel()
     {
-        if (isEnding)
+        if (!TryLeaveForNextLevel(out var current))
         {
-            return;
-        }
-
-        var current = PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0);
-        if (current == Const.MAX_LEVEL)
-        {
-            objNoti.SetActive(true);
             return;
         }
 
@@ -106,22 +99,10 @@ public sealed class UIManager : Behaviour
 
     public void SkipLevel()
     {
-        if (isEnding)
+        if (TryLeaveForNextLevel(out var current))
         {
-            return;
+            ShowRewardedVideo(PositionSkipLevel, () => OnSkipRewarded(current));
         }
-
-        var current = PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0);
-        if (current == Const.MAX_LEVEL)
-        {
-            objNoti.SetActive(true);
-            return;
-        }
-
-        _AdsManager.instance.ShowVideo(
-            () => FirebaseEventManager.instance?.LogEvent("ad_video_show", "ad_video_position", PositionSkipLevel),
-            null,
-            () => OnSkipRewarded(current));
     }
 
     public void BackHomeFromGamePlay()
@@ -136,9 +117,8 @@ public sealed class UIManager : Behaviour
 
     /// <summary>Doubles the pending bonus by a rewarded video; offered to the scene's buttons, not guarded by the ending.</summary>
     public void DoubleCoin() =>
-        _AdsManager.instance.ShowVideo(
-            () => FirebaseEventManager.instance?.LogEvent("ad_video_show", "ad_video_position", PositionDoubleCoin),
-            null,
+        ShowRewardedVideo(
+            PositionDoubleCoin,
             () =>
             {
                 GameManager.instance.bonusCoin *= 2;
@@ -225,6 +205,18 @@ public sealed class UIManager : Behaviour
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    private static void ShowRewardedVideo(string position, Action onRewarded) =>
+        _AdsManager.instance.ShowVideo(() => FirebaseEventManager.instance?.LogEvent("ad_video_show", "ad_video_position", position), null, onRewarded);
+
+    /// <summary>Opens the level after <paramref name="level"/> when <paramref name="level"/> was the furthest one open.</summary>
+    private static void UnlockAfter(int level)
+    {
+        if (PlayerPrefs.GetInt(KEY_LOCK_LEVEL, 0) == level)
+        {
+            PlayerPrefs.SetInt(KEY_LOCK_LEVEL, Math.Min(level + 1, Const.MAX_LEVEL));
+        }
+    }
+
     private static void PlayClick() => SoundManager.Instance?.Play(SoundManager.Instance._click);
 
     private static void PlayEnding(Func<SoundManager, AudioClip?> clip)
@@ -233,6 +225,28 @@ public sealed class UIManager : Behaviour
         {
             sound.Play(clip(sound));
         }
+    }
+
+    /// <summary>
+    /// Whether the player may leave for the level after <paramref name="current"/>: not while an ending plays, and
+    /// not from the last level, which shows the notice instead.
+    /// </summary>
+    private bool TryLeaveForNextLevel(out int current)
+    {
+        current = 0;
+        if (isEnding)
+        {
+            return false;
+        }
+
+        current = PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0);
+        if (current == Const.MAX_LEVEL)
+        {
+            objNoti.SetActive(true);
+            return false;
+        }
+
+        return true;
     }
 
     private void ShowLoadError()
@@ -259,10 +273,7 @@ public sealed class UIManager : Behaviour
     private void OnSkipRewarded(int skipped)
     {
         FirebaseEventManager.instance?.LogEvent("ad_video_reward", "ad_video_position", PositionSkipLevel, "ad_video_rewardType", "skip");
-        if (PlayerPrefs.GetInt(KEY_LOCK_LEVEL, 0) == skipped)
-        {
-            PlayerPrefs.SetInt(KEY_LOCK_LEVEL, Math.Min(skipped + 1, Const.MAX_LEVEL));
-        }
+        UnlockAfter(skipped);
 
         PlayerPrefs.SetInt(KEY_CURRENT_LEVEL, skipped + 1);
         Engine.Scenes.LoadScene(SCENE_GAME);
@@ -307,11 +318,7 @@ public sealed class UIManager : Behaviour
         popupResult.OnShow(true);
         isEnding = false;
 
-        var current = PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0);
-        if (current == PlayerPrefs.GetInt(KEY_LOCK_LEVEL, 0))
-        {
-            PlayerPrefs.SetInt(KEY_LOCK_LEVEL, Math.Min(current + 1, Const.MAX_LEVEL));
-        }
+        UnlockAfter(PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0));
     }
 
     private IEnumerator ShowGameOverIE()

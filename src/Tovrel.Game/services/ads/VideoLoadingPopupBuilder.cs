@@ -16,7 +16,6 @@ public static class VideoLoadingPopupBuilder
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     private static readonly Color CardColor = Color.FromHex("#2B2F4A");
-    private static readonly Color CardEdge = Color.FromHex("#FFD24A");
 
     private static readonly VectorDrawing Card = new(
         "video-loading-card",
@@ -27,7 +26,7 @@ public static class VideoLoadingPopupBuilder
                 Size = new Vector2(8f, 4f),
                 CornerRadius = 0.6f,
                 Fill = Paint.Solid(CardColor),
-                OutlineColor = CardEdge,
+                OutlineColor = UiArt.Gold,
                 OutlineWidth = 0.12f,
             },
         ]);
