@@ -22,6 +22,13 @@ public sealed class World
     private readonly List<Behaviour> _componentDestroyQueue = [];
     private readonly List<(double Due, long Sequence, GameObject Target)> _delayedDestroys = [];
     private readonly List<IDrawable> _drawScratch = [];
+
+    // The per-frame walks' visits, made once: a lambda capturing this world or the frame time would be a new
+    // delegate every frame.
+    private readonly Action<Behaviour> _visitFixedUpdate;
+    private readonly Action<Behaviour> _visitUpdate;
+    private readonly Action<IFrameAnimated> _visitAnimated;
+    private float _animationDeltaTime;
     private long _nextObjectId;
     private long _delayedSequence;
     private bool _loading;
@@ -30,6 +37,9 @@ public sealed class World
     {
         Engine = engine;
         Scheduler = new Scheduler(engine.Clock);
+        _visitFixedUpdate = c => CallIfStarted(c, static b => b.FixedUpdate(), "FixedUpdate");
+        _visitUpdate = c => CallIfStarted(c, static b => b.Update(), "Update");
+        _visitAnimated = a => a.Advance(_animationDeltaTime);
     }
 
     public Engine Engine { get; }
@@ -258,11 +268,15 @@ public sealed class World
         _pendingStart.RemoveAll(static c => c.HasStarted || c.IsDestroyed);
     }
 
-    internal void RunFixedUpdate() => _fixedUpdaters.ForEach(c => CallIfStarted(c, static b => b.FixedUpdate(), "FixedUpdate"));
+    internal void RunFixedUpdate() => _fixedUpdaters.ForEach(_visitFixedUpdate);
 
-    internal void RunUpdate() => _updaters.ForEach(c => CallIfStarted(c, static b => b.Update(), "Update"));
+    internal void RunUpdate() => _updaters.ForEach(_visitUpdate);
 
-    internal void RunAnimations(float deltaTime) => _animated.ForEach(a => a.Advance(deltaTime));
+    internal void RunAnimations(float deltaTime)
+    {
+        _animationDeltaTime = deltaTime;
+        _animated.ForEach(_visitAnimated);
+    }
 
     internal void ForEachMouseOverReceiver(Action<Behaviour> action) => _mouseOverReceivers.ForEach(action);
 
