@@ -1,12 +1,5 @@
 namespace Tovrel.Platform;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
 /// <summary>
 /// The engine's console: game traces, warnings and errors caught from components. Lines go to the writer
 /// (standard output by default) and to <see cref="Written"/> listeners, which tests use to read them.

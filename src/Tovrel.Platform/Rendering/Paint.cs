@@ -2,17 +2,6 @@ using System.Numerics;
 
 namespace Tovrel.Platform.Rendering;
 
-public enum GradientKind
-{
-    None,
-
-    /// <summary>From <see cref="Paint.From"/> at <see cref="Paint.Start"/> to <see cref="Paint.To"/> at <see cref="Paint.End"/>.</summary>
-    Linear,
-
-    /// <summary>From <see cref="Paint.From"/> at the shape's centre to <see cref="Paint.To"/> at its edge.</summary>
-    Radial,
-}
-
 /// <summary>How a shape is filled: one colour or a two-colour gradient.</summary>
 public sealed record Paint(GradientKind Gradient, Color From, Color To, Vector2 Start, Vector2 End)
 {

@@ -2,13 +2,6 @@ using System.Drawing;
 
 namespace Tovrel.Platform.Rendering;
 
-public enum TextAlignment
-{
-    Start,
-    Center,
-    End,
-}
-
 /// <summary>A label to draw inside a rectangle, in canvas reference units.</summary>
 public sealed class TextRun
 {
