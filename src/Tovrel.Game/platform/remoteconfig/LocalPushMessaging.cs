@@ -7,9 +7,9 @@ namespace Tovrel.Game.Platform;
 public sealed class LocalPushMessaging(string? registrationToken = null) : IPushMessaging
 {
     private readonly object _gate = new();
-    private EventHandler<TokenReceivedEventArgs>? _tokenReceived;
     private EventHandler<MessageReceivedEventArgs>? _messageReceived;
 
+    /// <summary>The token is reported to each listener as it subscribes; no later report is made, so none is kept.</summary>
     public event EventHandler<TokenReceivedEventArgs>? TokenReceived
     {
         add
@@ -21,17 +21,12 @@ public sealed class LocalPushMessaging(string? registrationToken = null) : IPush
 
             lock (_gate)
             {
-                _tokenReceived += value;
                 LastReport = Task.Run(() => value(this, new TokenReceivedEventArgs(RegistrationToken)));
             }
         }
 
         remove
         {
-            lock (_gate)
-            {
-                _tokenReceived -= value;
-            }
         }
     }
 
