@@ -159,12 +159,6 @@ public sealed class Engine
         return library;
     }
 
-    internal void OnObjectDestroyed(GameObject gameObject) => _ = gameObject;
-
-    internal void OnSceneUnloaded()
-    {
-    }
-
     private void Render()
     {
         _drawList.Clear();

@@ -68,7 +68,6 @@ public sealed class SceneManager
     {
         var world = _engine.World;
         world.UnloadScene();
-        _engine.OnSceneUnloaded();
         world.BeginLoad();
         try
         {

@@ -541,7 +541,6 @@ public sealed class World
 
         target.IsDestroyed = true;
         target.DetachFromParentForDestroy();
-        Engine.OnObjectDestroyed(target);
     }
 
     private void DestroyComponent(Behaviour component)

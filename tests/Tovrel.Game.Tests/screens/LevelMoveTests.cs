@@ -69,16 +69,7 @@ public sealed class LevelMoveTests : IDisposable
     public void PopupButtonsOnTheLastLevelShowTheNoticeAndStayOnThePopup(bool won)
     {
         _session.Open(190, 190);
-        if (won)
-        {
-            GameManager.instance.GameWin();
-        }
-        else
-        {
-            GameManager.instance.GameOver();
-        }
-
-        _session.Engine.RunFor(2.1f);
+        EndLevelAndOpenThePopup(won);
         var loads = _session.Engine.Scenes.LoadCount;
 
         _session.Tap(won ? PopupBottom : PopupSkip);
@@ -96,16 +87,7 @@ public sealed class LevelMoveTests : IDisposable
     {
         _session.Open(level, level);
         _session.AddLevel(level + 1);
-        if (won)
-        {
-            GameManager.instance.GameWin();
-        }
-        else
-        {
-            GameManager.instance.GameOver();
-        }
-
-        _session.Engine.RunFor(2.1f);
+        EndLevelAndOpenThePopup(won);
         var loads = _session.Engine.Scenes.LoadCount;
 
         _session.Tap(PopupBottom);
@@ -140,5 +122,20 @@ public sealed class LevelMoveTests : IDisposable
 
         _session.Tap("GameplayCanvas/LoadErrorPanel/Card/HomeButton");
         Assert.Contains(_session.Log, line => line.Contains("\"MainHome\" does not exist", StringComparison.Ordinal));
+    }
+
+    /// <summary>Wins or loses the level and waits past the ending, until the result popup is open.</summary>
+    private void EndLevelAndOpenThePopup(bool won)
+    {
+        if (won)
+        {
+            GameManager.instance.GameWin();
+        }
+        else
+        {
+            GameManager.instance.GameOver();
+        }
+
+        _session.Engine.RunFor(2.1f);
     }
 }
