@@ -77,25 +77,21 @@ public static class TransformTweens
         return wave * (1f - t);
     }
 
-    private static Tween MoveAxisTo(Transform transform, int axis, float target, float duration)
+    private static Tween MoveAxisTo(Transform transform, int axis, float target, float duration) =>
+        AxisTo(transform, axis, target, duration, static t => t.Position, static (t, value) => t.Position = value);
+
+    private static Tween ScaleAxisTo(Transform transform, int axis, float target, float duration) =>
+        AxisTo(transform, axis, target, duration, static t => t.LocalScale, static (t, value) => t.LocalScale = value);
+
+    /// <summary>Tweens one coordinate of a transform's vector, reading the others afresh each update.</summary>
+    private static Tween AxisTo(Transform transform, int axis, float target, float duration, Func<Transform, Vector3> read, Action<Transform, Vector3> write)
     {
         var from = 0f;
-        return Runner(transform).Start(transform, duration, () => from = transform.Position[axis], t =>
+        return Runner(transform).Start(transform, duration, () => from = read(transform)[axis], t =>
         {
-            var position = transform.Position;
-            position[axis] = Interpolation.Lerp(from, target, t);
-            transform.Position = position;
-        });
-    }
-
-    private static Tween ScaleAxisTo(Transform transform, int axis, float target, float duration)
-    {
-        var from = 1f;
-        return Runner(transform).Start(transform, duration, () => from = transform.LocalScale[axis], t =>
-        {
-            var scale = transform.LocalScale;
-            scale[axis] = Interpolation.Lerp(from, target, t);
-            transform.LocalScale = scale;
+            var value = read(transform);
+            value[axis] = Interpolation.Lerp(from, target, t);
+            write(transform, value);
         });
     }
 
