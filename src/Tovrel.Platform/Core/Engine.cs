@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrel.Platform.Backend;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
 using Tovrel.Platform.Rendering;
 using Tovrel.Platform.Tweening;
@@ -15,6 +16,8 @@ namespace Tovrel.Platform;
 public sealed class Engine
 {
     private readonly DrawList _drawList = new();
+    private ContentLibrary? _content;
+    private SpriteLibrary? _sprites;
     private bool _paused;
 
     public Engine(IBackend backend, EngineOptions? options = null)
@@ -61,6 +64,12 @@ public sealed class Engine
 
     /// <summary>Folder the engine's libraries load content from.</summary>
     public string ContentRoot { get; }
+
+    /// <summary>The templates and levels under <see cref="ContentRoot"/>, created on first use.</summary>
+    public ContentLibrary Content => _content ??= CreateContentLibrary();
+
+    /// <summary>The sprites of the content root's sprites folder, loaded on first use.</summary>
+    public SpriteLibrary Sprites => _sprites ??= SpriteLibrary.LoadFolder(Path.Combine(ContentRoot, "sprites"));
 
     public bool IsInFrame { get; private set; }
 
@@ -137,6 +146,13 @@ public sealed class Engine
         {
             Frame(frameTime);
         }
+    }
+
+    private ContentLibrary CreateContentLibrary()
+    {
+        var library = new ContentLibrary(ContentRoot);
+        library.RegisterAsset<VectorDrawing>(name => Sprites.TryGet(name, out var drawing) ? drawing : null);
+        return library;
     }
 
     internal void OnObjectDestroyed(GameObject gameObject) => _ = gameObject;

@@ -268,12 +268,14 @@ public sealed class World
 
     internal bool HasMouseOverReceivers => _mouseOverReceivers.Count > 0;
 
-    /// <summary>Visits drawables by sorting order, then enable order.</summary>
+    /// <summary>
+    /// Visits drawables in enable order; the draw list's stable sort then orders their commands by sorting order,
+    /// keeping enable order among equals (List.Sort is not stable, so it must not sort them here).
+    /// </summary>
     internal void Draw(DrawList list)
     {
         _drawScratch.Clear();
         _drawables.CopyTo(_drawScratch);
-        _drawScratch.Sort(static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         foreach (var drawable in _drawScratch)
         {
             drawable.Draw(list);

@@ -13,7 +13,7 @@ public static class PlayerStore
     public const string FileName = "player.db";
 
     // SQLite keeps these beside the file; they belong to it and move with it.
-    private static readonly string[] SidecarSuffixes = ["-wal", "-shm"];
+    private static readonly string[] SidecarSuffixes = ["-wal", "-shm", "-journal"];
 
     /// <summary>
     /// Opens or creates <see cref="FileName"/> in <paramref name="dataFolder"/>. The store is a

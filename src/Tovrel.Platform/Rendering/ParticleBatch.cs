@@ -7,10 +7,12 @@ public sealed class ParticleBatch
 {
     public List<Vector2> Positions { get; } = [];
 
+    /// <summary>Diameter of each particle in world units.</summary>
     public List<float> Sizes { get; } = [];
 
     public List<Color> Colors { get; } = [];
 
+    /// <summary>Rotation of each particle's drawing in degrees, counter-clockwise.</summary>
     public List<float> Rotations { get; } = [];
 
     /// <summary>Drawn for each particle, scaled to its size; a soft disc when null.</summary>

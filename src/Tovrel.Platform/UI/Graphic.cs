@@ -5,8 +5,11 @@ namespace Tovrel.Platform.UI;
 /// <summary>
 /// Something a canvas draws: drawn in hierarchy order (depth first, parents before their children) while its
 /// object is active and it is enabled. A raycast target takes the pointer presses that land on it, so they never
-/// reach the world behind. A graphic gives its object a <see cref="UI.RectTransform"/> when it has none; a
-/// subclass that overrides <see cref="Awake"/> must call the base.
+/// reach the world behind. A graphic gives its object a <see cref="UI.RectTransform"/> when it has none, at its
+/// Awake: during a scene build that is only at the end of the build, so builders add the rect transform first
+/// (<see cref="UiFactory"/> does). A subclass that overrides <see cref="Awake"/> must call the base; one drawn
+/// some other way (a skeleton, say) overrides <see cref="Draw"/> and maps its own units through
+/// <see cref="UiDrawContext.ToCanvas"/>.
 /// </summary>
 public abstract class Graphic : Behaviour, IColorTarget
 {

@@ -88,7 +88,14 @@ public sealed class PanelAnimator : Behaviour
 
         if (State == PanelAnimationState.Opening)
         {
+            // Exactly the rest pose, whatever rounding the curves left.
             State = PanelAnimationState.Open;
+            Transform.LocalScale = _restScale;
+            if (_group is not null)
+            {
+                _group.Alpha = 1f;
+            }
+
             return;
         }
 

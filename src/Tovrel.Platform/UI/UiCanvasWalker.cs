@@ -21,8 +21,9 @@ internal sealed class UiCanvasWalker
         _nodes.Clear();
         _root = UiLayout.CanvasRoot(canvasSize);
         var inherited = new Inherited(1f, true, true, false, RectangleF.Empty);
-        foreach (var canvas in canvasesInOrder)
+        for (var i = 0; i < canvasesInOrder.Count; i++)
         {
+            var canvas = canvasesInOrder[i];
             Visit(canvas.GameObject, _root, inherited, canvas.SortOrder);
         }
     }

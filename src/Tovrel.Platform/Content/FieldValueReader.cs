@@ -1,0 +1,261 @@
+using System.Collections;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using Tovrel.Platform.Rendering;
+
+namespace Tovrel.Platform.Content;
+
+/// <summary>
+/// Turns the JSON of one field into a maker of its value, for the field's type: int, float, double, bool, string,
+/// enums by name, Vector2 [x, y], Vector3 [x, y] or [x, y, z], Color "#RRGGBB(AA)" or [r, g, b(, a)], arrays and
+/// List&lt;T&gt; of these, { "ref": "Path/To" } for GameObject, Transform or component fields, a template path
+/// for ITemplate fields and an asset name for types with a registered resolver. null suits reference types and
+/// nullable values. Everything is checked here, at load time; references once the whole file is read.
+/// </summary>
+internal sealed class FieldValueReader(ContentLibrary library, string file, List<ReferenceCheck> checks)
+{
+    public Func<ValueScope, object?> Read(Type type, JsonElement json, ContentLocation where)
+    {
+        var underlying = Nullable.GetUnderlyingType(type);
+        if (json.ValueKind == JsonValueKind.Null)
+        {
+            return !type.IsValueType || underlying is not null
+                ? static _ => null
+                : throw Fail(where, $"expected {Expected(type)}, found null");
+        }
+
+        type = underlying ?? type;
+        if (Constant(type, json, where) is { } constant)
+        {
+            var value = constant.Value;
+            return _ => value;
+        }
+
+        if (type.IsArray && type.GetArrayRank() == 1)
+        {
+            var elementType = type.GetElementType()!;
+            var items = ReadItems(elementType, json, where);
+            return scope =>
+            {
+                var array = Array.CreateInstance(elementType, items.Length);
+                for (var i = 0; i < items.Length; i++)
+                {
+                    array.SetValue(items[i](scope), i);
+                }
+
+                return array;
+            };
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var items = ReadItems(type.GetGenericArguments()[0], json, where);
+            return scope =>
+            {
+                var list = (IList)Activator.CreateInstance(type, items.Length)!;
+                foreach (var item in items)
+                {
+                    list.Add(item(scope));
+                }
+
+                return list;
+            };
+        }
+
+        if (type == typeof(GameObject) || type == typeof(Transform) || typeof(Behaviour).IsAssignableFrom(type))
+        {
+            return Reference(type, json, where);
+        }
+
+        throw Fail(where, $"fields of type {type.Name} cannot be set from content");
+    }
+
+    private static string Expected(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type == typeof(int))
+        {
+            return "a whole number";
+        }
+
+        if (type == typeof(float) || type == typeof(double))
+        {
+            return "a number";
+        }
+
+        if (type == typeof(bool))
+        {
+            return "true or false";
+        }
+
+        if (type.IsEnum)
+        {
+            return $"one of {string.Join(", ", Enum.GetNames(type))}";
+        }
+
+        if (type == typeof(Vector2))
+        {
+            return "a point [x, y]";
+        }
+
+        if (type == typeof(Vector3))
+        {
+            return "a point [x, y] or [x, y, z]";
+        }
+
+        if (type == typeof(Color))
+        {
+            return "a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]";
+        }
+
+        return $"a {type.Name}";
+    }
+
+    /// <summary>Values that can be shared by every instance; null when the type is not one of them.</summary>
+    private StrongBox<object?>? Constant(Type type, JsonElement json, ContentLocation where)
+    {
+        if (type == typeof(int))
+        {
+            return json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var number)
+                ? new(number)
+                : throw Mismatch(type, json, where);
+        }
+
+        if (type == typeof(float))
+        {
+            var value = Number(type, json, where);
+            return Math.Abs(value) <= float.MaxValue ? new((float)value) : throw Fail(where, $"{json.GetRawText()} is too large");
+        }
+
+        if (type == typeof(double))
+        {
+            return new(Number(type, json, where));
+        }
+
+        if (type == typeof(bool))
+        {
+            return json.ValueKind is JsonValueKind.True or JsonValueKind.False ? new(json.GetBoolean()) : throw Mismatch(type, json, where);
+        }
+
+        if (type == typeof(string))
+        {
+            return json.ValueKind == JsonValueKind.String ? new(json.GetString()) : throw Fail(where, $"expected text, found {JsonText.Describe(json)}");
+        }
+
+        if (type.IsEnum)
+        {
+            var name = json.ValueKind == JsonValueKind.String ? json.GetString()! : null;
+            return name is not null && Enum.GetNames(type).Contains(name, StringComparer.Ordinal)
+                ? new(Enum.Parse(type, name))
+                : throw Mismatch(type, json, where);
+        }
+
+        if (type == typeof(Vector2))
+        {
+            var values = Numbers(type, json, where, 2, 2);
+            return new(new Vector2(values[0], values[1]));
+        }
+
+        if (type == typeof(Vector3))
+        {
+            var values = Numbers(type, json, where, 2, 3);
+            return new(new Vector3(values[0], values[1], values.Length == 3 ? values[2] : 0f));
+        }
+
+        if (type == typeof(Color))
+        {
+            if (json.ValueKind == JsonValueKind.String && Color.TryParseHex(json.GetString()!, out var color))
+            {
+                return new(color);
+            }
+
+            var values = Numbers(type, json, where, 3, 4);
+            return new(new Color(values[0], values[1], values[2], values.Length == 4 ? values[3] : 1f));
+        }
+
+        if (type == typeof(ITemplate) || type == typeof(ContentTemplate))
+        {
+            return json.ValueKind == JsonValueKind.String
+                ? new(library.Include(json.GetString()!, structural: false, file, where))
+                : throw Fail(where, $"expected a template path like \"templates/Coin\", found {JsonText.Describe(json)}");
+        }
+
+        if (library.TryGetAssetResolver(type, out var resolve))
+        {
+            if (json.ValueKind != JsonValueKind.String)
+            {
+                throw Fail(where, $"expected the name of a {type.Name}, found {JsonText.Describe(json)}");
+            }
+
+            var name = json.GetString()!;
+            object? asset;
+            try
+            {
+                asset = resolve(name);
+            }
+            catch (Exception exception) when (exception is not ContentLoadException)
+            {
+                throw Fail(where, $"{type.Name} \"{name}\" cannot be loaded: {exception.Message}");
+            }
+
+            return asset is not null ? new(asset) : throw Fail(where, $"unknown {type.Name} \"{name}\"");
+        }
+
+        return null;
+    }
+
+    private Func<ValueScope, object?>[] ReadItems(Type elementType, JsonElement json, ContentLocation where)
+    {
+        if (json.ValueKind != JsonValueKind.Array)
+        {
+            throw Fail(where, $"expected an array, found {JsonText.Describe(json)}");
+        }
+
+        return [.. json.EnumerateArray().Select((item, i) => Read(elementType, item, where.Element(i)))];
+    }
+
+    private Func<ValueScope, object?> Reference(Type type, JsonElement json, ContentLocation where)
+    {
+        if (json.ValueKind != JsonValueKind.Object || json.EnumerateObject().Count() != 1
+            || !json.TryGetProperty("ref", out var pathElement) || pathElement.ValueKind != JsonValueKind.String)
+        {
+            throw Fail(where, $"expected a reference {{ \"ref\": \"Path/To\" }} to an object of this file, found {JsonText.Describe(json)}");
+        }
+
+        var path = pathElement.GetString()!;
+        checks.Add(new ReferenceCheck(path, type, where));
+        return scope =>
+        {
+            var target = path.Length == 0 ? scope.Root : scope.Root.FindChild(path)!;
+            if (type == typeof(GameObject))
+            {
+                return target;
+            }
+
+            return type == typeof(Transform) ? target.Transform : scope.Build.FindComponent(target, type);
+        };
+    }
+
+    private double Number(Type type, JsonElement json, ContentLocation where) =>
+        json.ValueKind == JsonValueKind.Number && json.TryGetDouble(out var value) && double.IsFinite(value)
+            ? value
+            : throw Mismatch(type, json, where);
+
+    private float[] Numbers(Type type, JsonElement json, ContentLocation where, int min, int max)
+    {
+        var length = json.ValueKind == JsonValueKind.Array ? json.GetArrayLength() : -1;
+        if (length < min || length > max)
+        {
+            throw Mismatch(type, json, where);
+        }
+
+        return [.. json.EnumerateArray().Select((item, i) => (float)Number(typeof(float), item, where.Element(i)))];
+    }
+
+    private ContentLoadException Mismatch(Type type, JsonElement json, ContentLocation where) =>
+        Fail(where, $"expected {Expected(type)}, found {JsonText.Describe(json)}");
+
+    private ContentLoadException Fail(ContentLocation where, string message) =>
+        new(new ContentError(file, where.ObjectPath, where.Field, message));
+}

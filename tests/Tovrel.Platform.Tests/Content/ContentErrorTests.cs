@@ -1,0 +1,107 @@
+using Tovrel.Platform.Content;
+
+namespace Tovrel.Platform.Tests.Content;
+
+/// <summary>Each kind of bad content comes back as an error naming the file, the object path and the field.</summary>
+public sealed class ContentErrorTests : IDisposable
+{
+    private readonly TempFolder _root = new();
+
+    public ContentErrorTests()
+    {
+        _root.Write("templates/Pin.json", """
+            { "tag": "Pin", "components": [ { "type": "Probe" } ],
+              "children": [ { "name": "Edge", "components": [ { "type": "Probe" } ] } ] }
+            """);
+        _root.Write("templates/Broken.json", """{ "components": [ { "type": "Probe", "speed": "fast" } ] }""");
+        _root.Write("templates/CycleA.json", """{ "children": [ { "name": "B", "template": "templates/CycleB" } ] }""");
+        _root.Write("templates/CycleB.json", """{ "children": [ { "name": "A", "template": "templates/CycleA" } ] }""");
+    }
+
+    public void Dispose() => _root.Dispose();
+
+    [Theory]
+    [InlineData("{\n  \"name\": \"L\",\n  \"tag\" \"x\"\n}", "", "", "malformed JSON at line 3, position 9")]
+    [InlineData("""{ "name": "L", "name": "M" }""", "", "", "malformed JSON: Duplicate")]
+    [InlineData("""[ 1, 2 ]""", "", "", "expected an object at the top of the file, found an array")]
+    [InlineData("""{ "postion": [0, 0] }""", "", "postion", "unknown property \"postion\"")]
+    [InlineData("""{ "children": [ { "tag": "x" } ] }""", "", "children[0]", "an object needs a \"name\"")]
+    [InlineData("""{ "layer": "Water" }""", "", "layer", "unknown layer \"Water\"")]
+    [InlineData("""{ "children": [ { "name": "Pin", "scale": [1, "big"] } ] }""", "Pin", "scale[1]", "expected a number, found \"big\"")]
+    [InlineData("""{ "children": [ { "name": "Pin", "components": [ { "type": "Nope" } ] } ] }""", "Pin", "components[0]", "unknown component type \"Nope\"")]
+    [InlineData("""{ "components": [ { "type": "Twin" } ] }""", "", "components[0]", "component type \"Twin\" is ambiguous")]
+    [InlineData("""{ "components": [ { "type": "Probe", "sped": 1 } ] }""", "", "Probe.sped", "Probe has no public field or settable property \"sped\"")]
+    [InlineData("""{ "components": [ { "type": "Probe", "ReadOnlyValue": 2 } ] }""", "", "Probe.ReadOnlyValue", "Probe.ReadOnlyValue is read-only")]
+    [InlineData("""{ "components": [ { "type": "Probe", "table": {} } ] }""", "", "Probe.table", "fields of type Dictionary`2 cannot be set from content")]
+    [InlineData("""{ "children": [ { "name": "Pin 2", "components": [ { "type": "Probe", "speed": "fast" } ] } ] }""", "Pin 2", "Probe.speed", "expected a number, found \"fast\"")]
+    [InlineData("""{ "components": [ { "type": "Probe", "count": 1.5 } ] }""", "", "Probe.count", "expected a whole number, found 1.5")]
+    [InlineData("""{ "components": [ { "type": "Probe", "flag": 1 } ] }""", "", "Probe.flag", "expected true or false, found 1")]
+    [InlineData("""{ "components": [ { "type": "Probe", "direction": "Up" } ] }""", "", "Probe.direction", "expected one of Left, Right, found \"Up\"")]
+    [InlineData("""{ "components": [ { "type": "Probe", "offset": [1] } ] }""", "", "Probe.offset", "expected a point [x, y], found an array")]
+    [InlineData("""{ "components": [ { "type": "Probe", "tint": "#12" } ] }""", "", "Probe.tint", "expected a colour")]
+    [InlineData("""{ "components": [ { "type": "Probe", "numbers": [1, "two"] } ] }""", "", "Probe.numbers[1]", "expected a whole number, found \"two\"")]
+    [InlineData("""{ "components": [ { "type": "Probe", "count": null } ] }""", "", "Probe.count", "expected a whole number, found null")]
+    [InlineData("""{ "components": [ { "type": "Probe", "picture": "unknown" } ] }""", "", "Probe.picture", "unknown Picture \"unknown\"")]
+    [InlineData("""{ "components": [ { "type": "Probe", "target": "Pin" } ] }""", "", "Probe.target", "expected a reference { \"ref\": \"Path/To\" }")]
+    [InlineData("""{ "components": [ { "type": "Probe", "target": { "ref": "Nowhere" } } ] }""", "", "Probe.target", "broken reference: no object \"Nowhere\" in this file")]
+    [InlineData("""{ "components": [ { "type": "Probe", "partner": { "ref": "Plain" } } ], "children": [ { "name": "Plain" } ] }""", "", "Probe.partner", "broken reference: \"Plain\" has no Probe component")]
+    [InlineData("""{ "children": [ { "name": "X", "template": "templates/Nope" } ] }""", "X", "template", "missing template \"templates/Nope\"")]
+    [InlineData("""{ "components": [ { "type": "Probe", "spawn": "templates/Nope" } ] }""", "", "Probe.spawn", "missing template \"templates/Nope\"")]
+    [InlineData("""{ "children": [ { "name": "Pin", "overrides": {} } ] }""", "Pin", "overrides", "only a template instance")]
+    [InlineData("""{ "children": [ { "name": "Pin", "template": "templates/Pin", "overrides": { "Nope": {} } } ] }""", "Pin", "overrides[Nope]", "no object \"Nope\" in templates/Pin")]
+    [InlineData("""{ "children": [ { "name": "Pin", "template": "templates/Pin", "overrides": { "Edge": { "Other.count": 1 } } } ] }""", "Pin", "overrides[Edge].Other.count", "\"Edge\" has no Other component")]
+    [InlineData("""{ "children": [ { "name": "Pin", "template": "templates/Pin", "overrides": { "": { "Probe.speed": true } } } ] }""", "Pin", "overrides[].Probe.speed", "expected a number, found true")]
+    [InlineData("""{ "children": [ { "name": "Pin", "template": "templates/Pin", "overrides": { "Edge": { "visible": false } } } ] }""", "Pin", "overrides[Edge].visible", "expected \"Component.field\" or one of tag")]
+    // An override's reference is written in this file, so it is relative to this file's root, where "Edge" is "Pin/Edge".
+    [InlineData("""{ "children": [ { "name": "Pin", "template": "templates/Pin", "overrides": { "": { "Probe.target": { "ref": "Edge" } } } } ] }""", "Pin", "overrides[].Probe.target", "broken reference: no object \"Edge\" in this file")]
+    public void BadContentIsReportedWithItsFileObjectAndField(string json, string objectPath, string field, string message)
+    {
+        _root.Write("levels/Case.json", json);
+
+        var result = ContentFixtures.Library(_root.Path).LoadTemplate("levels/Case");
+
+        Assert.False(result.IsSuccess);
+        Assert.Equal(("levels/Case.json", objectPath, field), (result.Error.File, result.Error.ObjectPath, result.Error.Field));
+        Assert.Contains(message, result.Error.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "children": [ { "name": "B", "template": "templates/Broken" } ] }""", "templates/Broken.json: Probe.speed: expected a number, found \"fast\" (used by levels/Case.json: B/template)")]
+    [InlineData("""{ "components": [ { "type": "Probe", "spawn": "templates/Broken" } ] }""", "templates/Broken.json: Probe.speed: expected a number, found \"fast\" (used by levels/Case.json: Probe.spawn)")]
+    [InlineData("""{ "children": [ { "name": "A", "template": "templates/CycleA" } ] }""", "templates/CycleB.json: A/template: template cycle: templates/CycleA -> templates/CycleB -> templates/CycleA (used by templates/CycleA.json: B/template; used by levels/Case.json: A/template)")]
+    public void AFaultInsideAUsedTemplateNamesThatTemplateAndTheWayToIt(string json, string expected)
+    {
+        _root.Write("levels/Case.json", json);
+
+        var result = ContentFixtures.Library(_root.Path).LoadTemplate("levels/Case");
+
+        Assert.Equal(expected, result.Error?.ToString());
+    }
+
+    [Theory]
+    [InlineData("levels/Nope", "levels/Nope.json", "no such file under")]
+    [InlineData("../outside", "../outside", "\"../outside\" is not a content path")]
+    [InlineData("", "", "\"\" is not a content path")]
+    public void APathThatLeadsToNoFileIsAnErrorNotAnException(string path, string file, string message)
+    {
+        var result = ContentFixtures.Library(_root.Path).LoadTemplate(path);
+
+        Assert.False(result.IsSuccess);
+        Assert.Equal(file, result.Error.File);
+        Assert.StartsWith(message, result.Error.Message);
+        Assert.Throws<InvalidOperationException>(() => result.Value);
+    }
+
+    [Fact]
+    public void AFileFixedAfterAFailedLoadIsNotSeenUntilTheCacheIsCleared()
+    {
+        var library = ContentFixtures.Library(_root.Path);
+        Assert.False(library.LoadTemplate("templates/Broken").IsSuccess);
+
+        _root.Write("templates/Broken.json", """{ "components": [ { "type": "Probe", "speed": 2 } ] }""");
+        Assert.False(library.LoadTemplate("templates/Broken").IsSuccess);
+
+        library.ClearCache();
+        Assert.True(library.LoadTemplate("templates/Broken").IsSuccess);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tovrel.Platform.Audio;
+using Tovrel.Platform.Content;
+using Tovrel.Platform.Rendering;
+
+namespace Tovrel.Platform.Tests.Content;
+
+/// <summary>Components and assets the content tests load, and a library over a temp folder that knows them.</summary>
+public static class ContentFixtures
+{
+    public enum Direction
+    {
+        Left,
+        Right,
+    }
+
+    public static ContentLibrary Library(string root)
+    {
+        var library = new ContentLibrary(root, name => name switch
+        {
+            "Default" => 0,
+            "Pins" => 8,
+            _ => -1,
+        });
+        library.ComponentTypes.Register(typeof(Probe));
+        library.ComponentTypes.Register(typeof(Other));
+        library.ComponentTypes.Register(typeof(FirstTwins.Twin));
+        library.ComponentTypes.Register(typeof(SecondTwins.Twin));
+        library.RegisterAsset(name => name.StartsWith("known", StringComparison.Ordinal) ? new Picture(name) : null);
+        return library;
+    }
+
+    /// <summary>A component with a field of every kind content can set; it notes what it saw when it woke.</summary>
+    public sealed class Probe : Behaviour
+    {
+        public int count;
+        public float speed;
+        public double ratio;
+        public bool flag;
+        public string label = string.Empty;
+        public Direction direction;
+        public Vector2 offset;
+        public Vector3 point;
+        public Color tint;
+        public int[] numbers = [];
+        public List<string> words = [];
+        public int? optional = 7;
+        public GameObject? target;
+        public Transform? anchor;
+        public Probe? partner;
+        public ITemplate? spawn;
+        public AudioClip? clip;
+        public Picture? picture;
+        public Dictionary<string, int> table = [];
+
+        public float Speed { get; set; }
+
+        public int ReadOnlyValue => 1;
+
+        public bool Awoken { get; private set; }
+
+        public bool WasEnabled { get; private set; }
+
+        public string SeenAtAwake { get; private set; } = string.Empty;
+
+        protected internal override void Awake()
+        {
+            Awoken = true;
+
+            // Everything of the instance must already be there: own fields, referenced components, siblings.
+            SeenAtAwake = $"{count} {label} partner={partner?.GameObject.Name} other={GetComponent<Other>() is not null}";
+        }
+
+        protected internal override void OnEnable() => WasEnabled = true;
+    }
+
+    public sealed class Other : Behaviour
+    {
+        public int count;
+    }
+
+    public sealed record Picture(string Name);
+
+    public static class FirstTwins
+    {
+        public sealed class Twin : Behaviour
+        {
+        }
+    }
+
+    public static class SecondTwins
+    {
+        public sealed class Twin : Behaviour
+        {
+        }
+    }
+}
