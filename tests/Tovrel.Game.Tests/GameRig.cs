@@ -42,7 +42,7 @@ internal sealed class GameRig : IDisposable
         Store = store ?? new InMemoryKeyValueStore();
         Desktop = DesktopServices.Create(Engine, Folder.Path, settings ?? new DesktopSettings(), Time, AdWorker, hasVibrator);
         Services = adjust?.Invoke(Desktop.Services) ?? Desktop.Services;
-        GameHost.Attach(Engine, Store, Services);
+        GameContext.Attach(Engine, Store, Services);
     }
 
     public Engine Engine { get; }
@@ -108,6 +108,18 @@ internal sealed class GameRig : IDisposable
 
             Step();
             Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>
+    /// Blocks until a service task ends. Tests stay on one thread on purpose: the game's main thread is the one
+    /// that attached the engine, and an await could resume elsewhere.
+    /// </summary>
+    public static void WaitFor(Task task, string what)
+    {
+        if (!task.Wait(TimeSpan.FromSeconds(20)))
+        {
+            throw new TimeoutException($"Gave up waiting for {what}.");
         }
     }
 

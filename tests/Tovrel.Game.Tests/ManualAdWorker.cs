@@ -28,17 +28,33 @@ internal sealed class ManualAdWorker : IAdWorker
     public void Advance(double seconds)
     {
         Now += seconds;
-        while (TryTakeDue(out var job))
+        if (!HasDueJob())
         {
-            Task.Run(() =>
-            {
-                lock (JobThreads)
-                {
-                    JobThreads.Add(Environment.CurrentManagedThreadId);
-                }
+            return;
+        }
 
+        // A thread of its own: a task waited on could be run inline on the waiting (main) thread.
+        var worker = new Thread(() =>
+        {
+            lock (JobThreads)
+            {
+                JobThreads.Add(Environment.CurrentManagedThreadId);
+            }
+
+            while (TryTakeDue(out var job))
+            {
                 job();
-            }).Wait();
+            }
+        });
+        worker.Start();
+        worker.Join();
+    }
+
+    private bool HasDueJob()
+    {
+        lock (_gate)
+        {
+            return _jobs.TryPeek(out _, out var key) && key.Due <= Now + 1e-9;
         }
     }
 

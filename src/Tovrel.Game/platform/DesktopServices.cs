@@ -7,7 +7,7 @@ namespace Tovrel.Game.Platform;
 /// The desktop's outside services, made for one engine and one data folder: analytics and social app events in
 /// "analytics.jsonl", remote configuration over HTTP, local push messages, the built-in ad network and the view
 /// shake for vibrations. The program creates them once, hands <see cref="Services"/> to
-/// <see cref="GameHost.Attach"/> and disposes them at exit, which writes out the analytics still queued.
+/// <see cref="GameContext.Attach"/> and disposes them at exit, which writes out the analytics still queued.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {

@@ -1,6 +1,6 @@
 namespace Tovrel.Game.Platform;
 
-/// <summary>The outside services the game calls, as one set the program (or a test) hands to <see cref="GameHost"/>.</summary>
+/// <summary>The outside services the game calls, as one set the program (or a test) hands to <see cref="GameContext"/>.</summary>
 public sealed record GameServices
 {
     public required IVibrator Vibrator { get; init; }

@@ -43,6 +43,9 @@ public sealed class AdVideoPlayer : Behaviour
 
     public bool IsTestAd { get; private set; }
 
+    /// <summary>The unit whose video this is.</summary>
+    public string AdUnitId => _ad?.AdUnitId ?? string.Empty;
+
     /// <summary>Closes the video, as its close button does.</summary>
     public void Close()
     {

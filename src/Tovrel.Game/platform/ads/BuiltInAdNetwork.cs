@@ -72,7 +72,7 @@ public sealed class BuiltInAdNetwork : IAdNetwork
     /// <summary>Puts the ad's video on screen unless another one is showing.</summary>
     internal bool TryPlay(BuiltInRewardedAd ad)
     {
-        if (Player is not null || !GameHost.IsMainThread)
+        if (Player is not null || !GameContext.IsMainThread)
         {
             return false;
         }

@@ -19,7 +19,7 @@ public abstract class Singleton<T> : Behaviour
         {
             if (_instance is null || _instance.IsDestroyed)
             {
-                var world = GameHost.World;
+                var world = GameContext.World;
                 _instance = world.FindObjectOfType<T>() ?? world.CreateObject(typeof(T).Name).AddComponent<T>();
             }
 

@@ -25,8 +25,8 @@ public sealed class _Admob : _IAdsable
     /// <param name="onShowVideo">The manager's report of a closed video.</param>
     public _Admob(_IDAds? idAds, bool isTestAds, Action onShowVideo, _TypeAds typeAds)
     {
-        _network = GameHost.Services.AdNetwork;
-        _log = GameHost.Engine.Log;
+        _network = GameContext.Services.AdNetwork;
+        _log = GameContext.Engine.Log;
         if (isTestAds)
         {
             idAds = new _IDAds { IdApp = _network.TestAppId, IdVideo = _network.TestRewardedUnitId };

@@ -87,7 +87,7 @@ public sealed class _AdsManager : Singleton<_AdsManager>
 
     public void OnShowVideo() => UpdateVideoCount();
 
-    public void GetToday() => date = GameHost.Services.DeviceTime.GetLocalNow().ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
+    public void GetToday() => date = GameContext.Services.DeviceTime.GetLocalNow().ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Reads the saved count. A count saved on an earlier day starts again from 0, as the counts are per day;

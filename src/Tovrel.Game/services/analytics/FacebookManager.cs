@@ -73,7 +73,7 @@ public sealed class FacebookManager : Behaviour
     {
         try
         {
-            call(GameHost.Services.SocialAppEvents);
+            call(GameContext.Services.SocialAppEvents);
         }
         catch (Exception)
         {

@@ -30,9 +30,9 @@ public sealed class FirebaseEventManager : Behaviour
     {
         get
         {
-            if ((_instance is null || _instance.IsDestroyed) && GameHost.IsAttached)
+            if ((_instance is null || _instance.IsDestroyed) && GameContext.IsAttached)
             {
-                _instance = GameHost.World.FindObjectOfType<FirebaseEventManager>();
+                _instance = GameContext.World.FindObjectOfType<FirebaseEventManager>();
             }
 
             return _instance;
@@ -174,7 +174,7 @@ public sealed class FirebaseEventManager : Behaviour
     private static AnalyticsParameter Integer(string name, long value) => AnalyticsParameter.Of(name, value);
 
     private static void Send(string eventType, params AnalyticsParameter[] parameters) =>
-        GameHost.Services.Analytics.LogEvent(eventType, parameters);
+        GameContext.Services.Analytics.LogEvent(eventType, parameters);
 
     private void Trace(string eventType, params AnalyticsParameter[] parameters)
     {

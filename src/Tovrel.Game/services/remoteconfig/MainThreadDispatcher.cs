@@ -22,9 +22,9 @@ public sealed class MainThreadDispatcher : Behaviour
     /// </summary>
     public static MainThreadDispatcher? Instance()
     {
-        if ((_instance is null || _instance.IsDestroyed) && GameHost.IsAttached && GameHost.IsMainThread)
+        if ((_instance is null || _instance.IsDestroyed) && GameContext.IsAttached && GameContext.IsMainThread)
         {
-            _instance = GameHost.World.FindObjectOfType<MainThreadDispatcher>();
+            _instance = GameContext.World.FindObjectOfType<MainThreadDispatcher>();
         }
 
         return _instance;

@@ -21,14 +21,17 @@ public sealed class MyFireBaseRemoteConfig : Behaviour
 
     private IPushMessaging? _subscribedPush;
 
+    /// <summary>Ends once the last fetch's outcome has been handed on, for callers that need to wait for it.</summary>
+    internal Task FetchCompletion { get; private set; } = Task.CompletedTask;
+
     /// <summary>Starts a fetch that always asks the server; <paramref name="completionHandler"/> learns, on a service thread, whether it succeeded.</summary>
     public void FetchDataConfig(Action<bool> completionHandler)
     {
-        var remote = GameHost.Services.RemoteConfig;
+        var remote = GameContext.Services.RemoteConfig;
         var fetch = remote.FetchAsync(TimeSpan.Zero);
-        SubscribePush(GameHost.Services.PushMessaging);
+        SubscribePush(GameContext.Services.PushMessaging);
         var log = Engine.Log;
-        fetch.ContinueWith(
+        FetchCompletion = fetch.ContinueWith(
             task =>
             {
                 _ = task.Exception;
@@ -71,7 +74,7 @@ public sealed class MyFireBaseRemoteConfig : Behaviour
             return PlayerPrefs.GetString(key, defaultValue);
         }
 
-        var text = GameHost.Services.RemoteConfig.GetValue(key);
+        var text = GameContext.Services.RemoteConfig.GetValue(key);
         OnMainThread(() => PlayerPrefs.SetString(key, text));
         return text;
     }
@@ -88,7 +91,7 @@ public sealed class MyFireBaseRemoteConfig : Behaviour
     public Task FetchDataAsync()
     {
         Engine.Log.Info("Fetching data...");
-        var fetch = GameHost.Services.RemoteConfig.FetchAsync(TimeSpan.Zero);
+        var fetch = GameContext.Services.RemoteConfig.FetchAsync(TimeSpan.Zero);
         return fetch.ContinueWith(
             task =>
             {
@@ -116,7 +119,7 @@ public sealed class MyFireBaseRemoteConfig : Behaviour
             log.Info("Fetch completed successfully!");
         }
 
-        var remote = GameHost.Services.RemoteConfig;
+        var remote = GameContext.Services.RemoteConfig;
         var info = remote.Info;
         switch (info.LastFetchStatus)
         {
@@ -147,7 +150,7 @@ public sealed class MyFireBaseRemoteConfig : Behaviour
         }
     }
 
-    protected override void Awake() => GameHost.Services.DependencyCheck.CheckAndFixDependencies(OnDependenciesChecked);
+    protected override void Awake() => GameContext.Services.DependencyCheck.CheckAndFixDependencies(OnDependenciesChecked);
 
     protected override void Start() => firebaseEvent = FirebaseEventManager.instance;
 

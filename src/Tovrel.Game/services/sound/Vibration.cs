@@ -51,7 +51,7 @@ public static class Vibration
     {
         try
         {
-            _vibrator ??= GameHost.Services.Vibrator;
+            _vibrator ??= GameContext.Services.Vibrator;
             action(_vibrator);
         }
         catch (Exception)

@@ -9,7 +9,7 @@ namespace Tovrel.Game.Platform;
 /// code, so that code reaches the engine through here. The program attaches once at start-up; each test attaches
 /// a fresh headless engine.
 /// </summary>
-public static class GameHost
+public static class GameContext
 {
     private static Engine? _engine;
     private static GameServices? _services;

@@ -1,0 +1,35 @@
+using Tovrel.Game.Platform;
+
+namespace Tovrel.Game.Tests.Platform;
+
+public sealed class DesktopSettingsTests
+{
+    [Fact]
+    public void EveryKeyIsReadAndMissingOnesKeepTheirDefaults()
+    {
+        var problems = new List<string>();
+        var settings = DesktopSettings.Parse(
+            "{ \"remote_config_url\": \"https://example.org/c.json\", \"ad_fill_rate\": 0.25, \"ad_load_delay_seconds\": 2, \"ad_seed\": 9, \"window\": {} }",
+            problems.Add);
+
+        Assert.Empty(problems);
+        Assert.Equal("https://example.org/c.json", settings.RemoteConfigUrl);
+        Assert.Equal(new AdNetworkSettings { FillRate = 0.25, LoadDelay = TimeSpan.FromSeconds(2), Seed = 9 }, settings.Ads);
+    }
+
+    [Theory]
+    [InlineData("{ \"ad_fill_rate\": 1.5 }", "\"ad_fill_rate\" must be a number from 0 to 1.")]
+    [InlineData("{ \"ad_video_seconds\": \"long\" }", "\"ad_video_seconds\" must be a number from 0.5 to 600.")]
+    [InlineData("{ \"remote_config_url\": 3 }", "\"remote_config_url\" must be a text.")]
+    [InlineData("{ \"ad_seed\": 1.5 }", "\"ad_seed\" must be a whole number.")]
+    [InlineData("[1]", "expected a JSON object; the services use their defaults.")]
+    public void AWrongValueIsReportedAndItsDefaultKept(string json, string problem)
+    {
+        var problems = new List<string>();
+
+        var settings = DesktopSettings.Parse(json, problems.Add);
+
+        Assert.Equal([problem], problems);
+        Assert.Equal(new DesktopSettings(), settings);
+    }
+}
