@@ -12,6 +12,10 @@ internal static class SingleInstanceSlots
         ConfigValues.instance = null;
         MainThreadDispatcher._instance = null;
         MainThreadDispatcher.ClearQueue();
+        LevelManager._instance = null!;
+        Level._instance = null!;
+        GameManager.instance = null!;
+        LevelPool._instance = null!;
         Singleton<_AdsManager>._instance = null;
         VideoLoadingPopup.instance = null;
     }

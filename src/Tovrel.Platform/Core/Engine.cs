@@ -33,7 +33,7 @@ public sealed class Engine
         MainCamera = new Camera(() => new Vector2(Backend.Screen.Width, Backend.Screen.Height));
         World = new World(this);
         Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld2D(this);
+        Physics = new PhysicsWorld2D(this, options.Physics);
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
     }
@@ -65,7 +65,7 @@ public sealed class Engine
     /// <summary>Folder the engine's libraries load content from.</summary>
     public string ContentRoot { get; }
 
-    /// <summary>The templates and levels under <see cref="ContentRoot"/>, created on first use.</summary>
+    /// <summary>The templates and levels under <see cref="ContentRoot"/>, created on first use; layers by the physics names.</summary>
     public ContentLibrary Content => _content ??= CreateContentLibrary();
 
     /// <summary>The sprites of the content root's sprites folder, loaded on first use.</summary>
@@ -150,7 +150,7 @@ public sealed class Engine
 
     private ContentLibrary CreateContentLibrary()
     {
-        var library = new ContentLibrary(ContentRoot);
+        var library = new ContentLibrary(ContentRoot, Physics.LayerNameToNumber);
         library.RegisterAsset<VectorDrawing>(name => Sprites.TryGet(name, out var drawing) ? drawing : null);
         return library;
     }

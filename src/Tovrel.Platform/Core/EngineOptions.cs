@@ -1,3 +1,5 @@
+using Tovrel.Platform.Physics;
+
 namespace Tovrel.Platform;
 
 public sealed class EngineOptions
@@ -15,6 +17,9 @@ public sealed class EngineOptions
 
     /// <summary>Folder holding levels/, templates/, sprites/, skeletons/...; by default the one copied beside the program.</summary>
     public string ContentRoot { get; init; } = DefaultContentRoot;
+
+    /// <summary>Layers, collision matrix and gravity; null reads physics.json from <see cref="ContentRoot"/>, or uses the built-in ones.</summary>
+    public PhysicsSettings? Physics { get; init; }
 
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 }

@@ -1,0 +1,244 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tovrel.Platform;
+using Tovrel.Platform.Audio;
+using Tovrel.Platform.Rendering;
+using Tovrel.Platform.UI;
+
+namespace Tovrel.Game;
+
+/// <summary>
+/// The overlay of the game scene: the opening fade, the goal strip, coins and hearts, the two ending sequences
+/// that open the result popup, and every move out of the level (next, replay, skip by video, home), each of which
+/// reloads a scene.
+/// </summary>
+public sealed class UIManager : Behaviour
+{
+    public const string SCENE_GAME = "MainGame";
+    public const string SCENE_HOME = "MainHome";
+    public const string KEY_CURRENT_LEVEL = "CurrentLevel";
+    public const string KEY_LOCK_LEVEL = "LockLevel";
+    public const float ENDING_WAIT = 2f;
+    public const float FADE_SPEED = 0.35f;
+
+    private const string PositionSkipLevel = "gameplay_skip_level";
+    private const string PositionDoubleCoin = "get_double_coin";
+
+    private static readonly Color CurrentIconTint = Color.White;
+    private static readonly Color LaterIconTint = new(0.25f, 0.25f, 0.25f, 1f);
+
+    public RectTransform rectTransformTopUI = null!;
+    public PopupResult popupResult = null!;
+    public GameObject loadingPanel = null!;
+    public GameObject objNoti = null!;
+    public SpriteRenderer loadingMask = null!;
+
+    public static UIManager _instance = null!;
+
+    public Label coinGamePlayText = null!;
+    public Label txtHeart = null!;
+    public Label levelTextInGame = null!;
+    public Label txtResultHeartCount = null!;
+    public Image?[] iconLst = new Image?[5];
+    public Image?[] doneLst = new Image?[5];
+    public VectorDrawing?[] spriteLst = new VectorDrawing?[4];
+    public VectorDrawing? spriteUnlimitedLife;
+    public Coroutine? co_win;
+    public Coroutine? co_lose;
+    public bool isEnding;
+
+    public void ShowGameClear() => co_win = StartCoroutine(ShowGameClearIE());
+
+    public void ShowGameOver() => co_lose = StartCoroutine(ShowGameOverIE());
+
+    public void ShowCoinText(Label label, int coin) => label.Text = coin.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Lives are unlimited: both hearts displays show the unlimited-lives picture instead of a count.</summary>
+    public void UpdateTextHeart()
+    {
+        ShowUnlimitedLives(txtHeart);
+        ShowUnlimitedLives(txtResultHeartCount);
+    }
+
+    public void NextLevel()
+    {
+        if (isEnding)
+        {
+            return;
+        }
+
+        var current = PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0);
+        if (current == Const.MAX_LEVEL)
+        {
+            objNoti.SetActive(true);
+            return;
+        }
+
+        PlayerPrefs.SetInt(KEY_CURRENT_LEVEL, current + 1);
+        Engine.Scenes.LoadScene(SCENE_GAME);
+    }
+
+    public void ReplayGame()
+    {
+        if (isEnding)
+        {
+            return;
+        }
+
+        FirebaseEventManager.instance?.LogEvent("level_reset", FirebaseEventManager.PARAM_LEVEL_NAME, Decimal(PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0)));
+        Engine.Scenes.LoadScene(SCENE_GAME);
+    }
+
+    public void SkipLevel()
+    {
+        if (isEnding)
+        {
+            return;
+        }
+
+        var current = PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0);
+        if (current == Const.MAX_LEVEL)
+        {
+            objNoti.SetActive(true);
+            return;
+        }
+
+        _AdsManager.instance.ShowVideo(
+            () => FirebaseEventManager.instance?.LogEvent("ad_video_show", "ad_video_position", PositionSkipLevel),
+            null,
+            () => OnSkipRewarded(current));
+    }
+
+    public void BackHomeFromGamePlay()
+    {
+        if (isEnding)
+        {
+            return;
+        }
+
+        Engine.Scenes.LoadScene(SCENE_HOME);
+    }
+
+    /// <summary>A screen without a cut-out puts the top bar lower, into the room a notch would otherwise take.</summary>
+    public void CheckTopSafeArea()
+    {
+        var screen = Engine.Screen;
+        rectTransformTopUI.AnchoredPosition = (float)screen.SafeArea.Height == (float)screen.Height
+            ? new Vector2(0f, -50f)
+            : new Vector2(0f, 10f);
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        StartCoroutine(Fading());
+    }
+
+    protected override void Start()
+    {
+        foreach (var button in World.FindObjectsOfType<Button>(includeInactive: true))
+        {
+            button.OnClick.AddListener(PlayClick);
+        }
+
+        CheckTopSafeArea();
+        FirebaseEventManager.instance?.LogEvent("ad_video_impression", "ad_video_position", PositionSkipLevel);
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void PlayClick() => SoundManager.Instance?.Play(SoundManager.Instance._click);
+
+    private static void PlayEnding(Func<SoundManager, AudioClip?> clip)
+    {
+        if (SoundManager.Instance is { } sound)
+        {
+            sound.Play(clip(sound));
+        }
+    }
+
+    private void ShowUnlimitedLives(Label count)
+    {
+        var holder = count.GameObject.Parent;
+        if (holder?.GetComponent<Image>() is { } image)
+        {
+            image.Sprite = spriteUnlimitedLife;
+        }
+
+        count.GameObject.SetActive(false);
+    }
+
+    private void OnSkipRewarded(int skipped)
+    {
+        FirebaseEventManager.instance?.LogEvent("ad_video_reward", "ad_video_position", PositionSkipLevel, "ad_video_rewardType", "skip");
+        if (PlayerPrefs.GetInt(KEY_LOCK_LEVEL, 0) == skipped)
+        {
+            PlayerPrefs.SetInt(KEY_LOCK_LEVEL, Math.Min(skipped + 1, Const.MAX_LEVEL));
+        }
+
+        PlayerPrefs.SetInt(KEY_CURRENT_LEVEL, skipped + 1);
+        Engine.Scenes.LoadScene(SCENE_GAME);
+    }
+
+    private IEnumerator Fading()
+    {
+        loadingPanel.SetActive(true);
+        levelTextInGame.Text = Keyname.keyLevelText + Decimal(PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0));
+        var alpha = 1f;
+        loadingMask.Color = new Color(0f, 0f, 0f, alpha);
+        yield return null;
+        while (true)
+        {
+            alpha -= FADE_SPEED * Clock.DeltaTime;
+            if (alpha < 0f)
+            {
+                loadingPanel.SetActive(false);
+                yield break;
+            }
+
+            loadingMask.Color = new Color(0f, 0f, 0f, alpha);
+            yield return null;
+        }
+    }
+
+    private IEnumerator ShowGameClearIE()
+    {
+        isEnding = true;
+        if (co_lose is not null)
+        {
+            StopCoroutine(co_lose);
+        }
+
+        popupResult.SetupData(true);
+        yield return new WaitForSeconds(ENDING_WAIT);
+
+        popupResult.SetCoinReward(0);
+        PlayEnding(static sound => sound._levelPass);
+        popupResult.OnShow(true);
+        isEnding = false;
+
+        var current = PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0);
+        if (current == PlayerPrefs.GetInt(KEY_LOCK_LEVEL, 0))
+        {
+            PlayerPrefs.SetInt(KEY_LOCK_LEVEL, Math.Min(current + 1, Const.MAX_LEVEL));
+        }
+    }
+
+    private IEnumerator ShowGameOverIE()
+    {
+        isEnding = true;
+        if (co_win is not null)
+        {
+            StopCoroutine(co_win);
+        }
+
+        popupResult.SetupData(false);
+        yield return new WaitForSeconds(ENDING_WAIT);
+
+        PlayEnding(static sound => sound._levelFail);
+        popupResult.SetCoinReward(0);
+        popupResult.OnShow(false);
+        isEnding = false;
+    }
+}

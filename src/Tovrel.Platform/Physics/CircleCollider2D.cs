@@ -1,0 +1,23 @@
+namespace Tovrel.Platform.Physics;
+
+/// <summary>A circle; its radius grows with the larger of the object's world scales.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius != value)
+            {
+                _radius = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    internal override void BuildShape(in BodyFrame frame, ColliderShape shape) =>
+        shape.SetCircle(frame.Map(Offset), MathF.Abs(_radius) * frame.RadiusScale);
+}

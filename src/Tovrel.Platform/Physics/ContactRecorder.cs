@@ -1,0 +1,99 @@
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Tovrel.Platform.Physics;
+
+/// <summary>
+/// Hears Aether's begin and end of contacts (during a step, or when fixtures go away) and only records: the world is
+/// locked then, and game code must not run. Solid contacts are counted per body pair, so a pair touching through
+/// several shapes enters once; trigger contacts are counted per collider pair.
+/// </summary>
+internal sealed class ContactRecorder
+{
+    private readonly Dictionary<long, int> _touchingBodies = [];
+    private readonly Dictionary<long, int> _touchingTriggers = [];
+
+    public ContactRecorder(AetherWorld world)
+    {
+        world.ContactManager.BeginContact += OnBeginContact;
+        world.ContactManager.EndContact += OnEndContact;
+    }
+
+    /// <summary>Body pairs that began touching since the last dispatch.</summary>
+    public List<ContactEvent> CollisionEnters { get; } = [];
+
+    /// <summary>Collider pairs with a trigger that began overlapping since the last dispatch.</summary>
+    public List<ContactEvent> TriggerEnters { get; } = [];
+
+    public static long PairKey(int first, int second) =>
+        first <= second ? ((long)first << 32) | (uint)second : ((long)second << 32) | (uint)first;
+
+    private bool OnBeginContact(Contact contact)
+    {
+        var fixtureA = contact.FixtureA;
+        var fixtureB = contact.FixtureB;
+        if (fixtureA.Tag is not Collider2D a || fixtureB.Tag is not Collider2D b
+            || fixtureA.Body.Tag is not PhysicsBody bodyA || fixtureB.Body.Tag is not PhysicsBody bodyB)
+        {
+            return true;
+        }
+
+        if (fixtureA.IsSensor || fixtureB.IsSensor)
+        {
+            if (Increment(_touchingTriggers, PairKey(a.Serial, b.Serial)))
+            {
+                TriggerEnters.Add(ContactEvent.From(contact, a, b, bodyA, bodyB, withManifold: false));
+            }
+        }
+        else if (Increment(_touchingBodies, PairKey(bodyA.Id, bodyB.Id)))
+        {
+            CollisionEnters.Add(ContactEvent.From(contact, a, b, bodyA, bodyB, withManifold: true));
+        }
+
+        return true;
+    }
+
+    private void OnEndContact(Contact contact)
+    {
+        var fixtureA = contact.FixtureA;
+        var fixtureB = contact.FixtureB;
+        if (fixtureA.Tag is not Collider2D a || fixtureB.Tag is not Collider2D b
+            || fixtureA.Body.Tag is not PhysicsBody bodyA || fixtureB.Body.Tag is not PhysicsBody bodyB)
+        {
+            return;
+        }
+
+        if (fixtureA.IsSensor || fixtureB.IsSensor)
+        {
+            Decrement(_touchingTriggers, PairKey(a.Serial, b.Serial));
+        }
+        else
+        {
+            Decrement(_touchingBodies, PairKey(bodyA.Id, bodyB.Id));
+        }
+    }
+
+    /// <summary>Counts one more touching shape pair; true when it is the first.</summary>
+    private static bool Increment(Dictionary<long, int> counts, long key)
+    {
+        ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(counts, key, out _);
+        count++;
+        return count == 1;
+    }
+
+    private static void Decrement(Dictionary<long, int> counts, long key)
+    {
+        ref var count = ref CollectionsMarshal.GetValueRefOrNullRef(counts, key);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref count))
+        {
+            return;
+        }
+
+        if (--count <= 0)
+        {
+            counts.Remove(key);
+        }
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Tovrel.Platform.Physics;
+
+/// <summary>
+/// One Aether body: either the body of a <see cref="Rigidbody2D"/>, or the implicit static body of an object whose
+/// colliders have no rigid body above them. It keeps the pose last exchanged with the owner's transform, so game
+/// moves and simulated moves can be told apart, and applies the rigid body's settings Aether lacks.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    /// <summary>Every fixture gets this density; the rigid body's mass then rescales the result.</summary>
+    public const float FixtureDensity = 1f;
+
+    private Joint? _freezeJoint;
+
+    public PhysicsBody(int id, Body body, PhysicsObjectLink link, Rigidbody2D? rigidbody)
+    {
+        Id = id;
+        Aether = body;
+        Link = link;
+        Rigidbody = rigidbody;
+        body.Tag = this;
+    }
+
+    /// <summary>Creation order, for contact bookkeeping.</summary>
+    public int Id { get; }
+
+    public Body Aether { get; }
+
+    public PhysicsObjectLink Link { get; }
+
+    /// <summary>The contact rule's "other object": the rigid body's object, or the colliders' own object.</summary>
+    public GameObject Owner => Link.GameObject;
+
+    public Rigidbody2D? Rigidbody { get; }
+
+    /// <summary>The colliders whose fixtures are on this body.</summary>
+    public List<Collider2D> Colliders { get; } = [];
+
+    /// <summary>Index in the synchroniser's list of bodies that can move, or -1.</summary>
+    public int MovingIndex { get; set; } = -1;
+
+    /// <summary>The owner's world pose as last pushed to or written from the body (transform side).</summary>
+    public Vector2 SyncedPosition { get; private set; }
+
+    public float SyncedDegrees { get; private set; }
+
+    /// <summary>The body pose last written to the transform (body side).</summary>
+    public AVector2 WrittenPosition { get; private set; }
+
+    public float WrittenRadians { get; private set; }
+
+    /// <summary>Mass and constraints wait until the fixtures of a sync pass are in place.</summary>
+    public bool IsConfigurationQueued { get; set; }
+
+    public static BodyType ToAether(RigidbodyType2D type) => type switch
+    {
+        RigidbodyType2D.Kinematic => BodyType.Kinematic,
+        RigidbodyType2D.Static => BodyType.Static,
+        _ => BodyType.Dynamic,
+    };
+
+    /// <summary>Moves the body to where the owner's transform now is, when that changed since the last exchange.</summary>
+    public void FollowTransform()
+    {
+        var transform = Owner.Transform;
+        var world = transform.Position;
+        var position = new Vector2(world.X, world.Y);
+        var degrees = transform.Rotation;
+        if (position == SyncedPosition && degrees == SyncedDegrees)
+        {
+            return;
+        }
+
+        // Keep the body's own angle when only the position moved, so a degrees round trip adds no drift.
+        var radians = degrees == SyncedDegrees ? Aether.Rotation : degrees * AetherConvert.DegreesToRadians;
+        Aether.SetTransform(position.ToAether(), radians);
+        RememberExchange(position, degrees);
+        RebuildFreezeJoint();
+    }
+
+    /// <summary>Teleports the body and its owner's transform together.</summary>
+    public void Teleport(Vector2 position, float degrees)
+    {
+        Aether.SetTransform(position.ToAether(), degrees * AetherConvert.DegreesToRadians);
+        WriteTransform();
+        RebuildFreezeJoint();
+    }
+
+    /// <summary>Writes the simulated pose to the owner's transform when it moved; not seen as a game move.</summary>
+    public void WriteBackIfMoved()
+    {
+        var position = Aether.Position;
+        var radians = Aether.Rotation;
+        if (position == WrittenPosition && radians == WrittenRadians)
+        {
+            return;
+        }
+
+        WriteTransform();
+    }
+
+    /// <summary>Records the pose as just taken from the transform.</summary>
+    public void RememberExchange(Vector2 transformPosition, float transformDegrees)
+    {
+        SyncedPosition = transformPosition;
+        SyncedDegrees = transformDegrees;
+        WrittenPosition = Aether.Position;
+        WrittenRadians = Aether.Rotation;
+    }
+
+    /// <summary>Mass and constraints, after fixtures changed or the rigid body's settings did.</summary>
+    public void ApplyConfiguration(Body ground)
+    {
+        IsConfigurationQueued = false;
+        if (Rigidbody is null)
+        {
+            return;
+        }
+
+        var freezeRotation = (Rigidbody.Constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
+        if (Aether.FixedRotation != freezeRotation)
+        {
+            Aether.FixedRotation = freezeRotation;
+        }
+
+        ApplyMass();
+        RebuildFreezeJoint(ground);
+    }
+
+    public void RemoveFreezeJoint()
+    {
+        if (_freezeJoint is not null)
+        {
+            Aether.World.Remove(_freezeJoint);
+            _freezeJoint = null;
+        }
+    }
+
+    private void ApplyMass()
+    {
+        if (Rigidbody is null || Aether.BodyType != BodyType.Dynamic)
+        {
+            return;
+        }
+
+        // Aether derives mass from density; the component states it, so scale mass and inertia together.
+        Aether.ResetMassData();
+        var automaticMass = Aether.Mass;
+        var center = Aether.LocalCenter;
+        var inertiaAtCenter = Aether.Inertia - (automaticMass * center.LengthSquared());
+        var mass = MathF.Max(Rigidbody.Mass, 1e-4f);
+        Aether.Mass = mass;
+        if (automaticMass > 0f && inertiaAtCenter > 0f)
+        {
+            Aether.Inertia = (inertiaAtCenter * (mass / automaticMass)) + (mass * center.LengthSquared());
+        }
+    }
+
+    private void RebuildFreezeJoint() => RebuildFreezeJoint(_freezeJoint?.BodyA);
+
+    private void RebuildFreezeJoint(Body? ground)
+    {
+        RemoveFreezeJoint();
+        if (Rigidbody is null || ground is null || Aether.BodyType != BodyType.Dynamic)
+        {
+            return;
+        }
+
+        var freeze = Rigidbody.Constraints & RigidbodyConstraints2D.FreezePosition;
+        Joint? joint = freeze switch
+        {
+            RigidbodyConstraints2D.FreezePosition => new RevoluteJoint(ground, Aether, Aether.WorldCenter, true),
+            RigidbodyConstraints2D.FreezePositionX => new WheelJoint(ground, Aether, Aether.WorldCenter, new AVector2(0f, 1f), true) { Frequency = 0f },
+            RigidbodyConstraints2D.FreezePositionY => new WheelJoint(ground, Aether, Aether.WorldCenter, new AVector2(1f, 0f), true) { Frequency = 0f },
+            _ => null,
+        };
+
+        if (joint is not null)
+        {
+            Aether.World.Add(joint);
+            _freezeJoint = joint;
+        }
+    }
+
+    private void WriteTransform()
+    {
+        var position = Aether.Position;
+        var radians = Aether.Rotation;
+        var degrees = radians * AetherConvert.RadiansToDegrees;
+        var owner = Owner;
+        var transform = owner.Transform;
+        var parent = owner.Parent;
+        if (parent is null)
+        {
+            transform.SetLocalWithoutNotify(new Vector3(position.X, position.Y, transform.LocalPosition.Z), degrees, transform.LocalScale);
+            SyncedPosition = new Vector2(position.X, position.Y);
+            SyncedDegrees = degrees;
+        }
+        else
+        {
+            var parentTransform = parent.Transform;
+            var local = parentTransform.InverseTransformPoint(new Vector3(position.X, position.Y, transform.Position.Z));
+            transform.SetLocalWithoutNotify(local, degrees - parentTransform.Rotation, transform.LocalScale);
+            var world = transform.Position;
+            SyncedPosition = new Vector2(world.X, world.Y);
+            SyncedDegrees = transform.Rotation;
+        }
+
+        WrittenPosition = position;
+        WrittenRadians = radians;
+
+        // Objects below follow their parent: tell their own bodies (the owner itself was not moved by the game).
+        var children = owner.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].NotifyTransformChanged();
+        }
+    }
+}

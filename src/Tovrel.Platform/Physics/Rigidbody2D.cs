@@ -1,0 +1,408 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Tovrel.Platform.Physics;
+
+/// <summary>
+/// Puts the object under physics. Colliders on this object and on objects below it (down to another rigid body)
+/// become the body's shapes. Angles are in degrees and angular velocity in degrees per second, as on transforms.
+/// Settings can be given before the component is attached; they take effect when the body is made.
+/// </summary>
+public sealed class Rigidbody2D : Behaviour
+{
+    private PhysicsWorld2D? _physics;
+    private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
+    private bool _simulated = true;
+    private Vector2 _velocity;
+    private float _angularVelocity;
+    private float _gravityScale = 1f;
+    private float _mass = 1f;
+    private float _linearDrag;
+    private float _angularDrag = 0.05f;
+    private RigidbodyConstraints2D _constraints;
+    private Vector2 _pendingForce;
+    private float _pendingTorque;
+    private Vector2? _pendingPosition;
+    private float? _pendingRotation;
+    private bool _endLinearMove;
+    private bool _endAngularMove;
+
+    public RigidbodyType2D BodyType
+    {
+        get => _bodyType;
+        set
+        {
+            if (_bodyType == value)
+            {
+                return;
+            }
+
+            _bodyType = value;
+            if (Body is { } body)
+            {
+                body.Aether.BodyType = PhysicsBody.ToAether(value);
+                _physics!.Synchronizer.BodyTypeChanged(body);
+                if (NeedsGravityControl)
+                {
+                    _physics.Synchronizer.QueueControl(this);
+                }
+            }
+        }
+    }
+
+    public bool IsKinematic
+    {
+        get => _bodyType == RigidbodyType2D.Kinematic;
+        set => BodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+    }
+
+    /// <summary>False takes the body out of the simulation (no contacts, no motion) without removing it.</summary>
+    public bool Simulated
+    {
+        get => _simulated;
+        set
+        {
+            _simulated = value;
+            if (Body is { } body)
+            {
+                body.Aether.Enabled = value;
+            }
+        }
+    }
+
+    public Vector2 Velocity
+    {
+        get => Body is { } body ? body.Aether.LinearVelocity.ToNumerics() : _velocity;
+        set
+        {
+            _velocity = value;
+            if (Body is { } body)
+            {
+                body.Aether.LinearVelocity = value.ToAether();
+            }
+        }
+    }
+
+    /// <summary>Degrees per second, counter-clockwise.</summary>
+    public float AngularVelocity
+    {
+        get => Body is { } body ? body.Aether.AngularVelocity * AetherConvert.RadiansToDegrees : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (Body is { } body)
+            {
+                body.Aether.AngularVelocity = value * AetherConvert.DegreesToRadians;
+            }
+        }
+    }
+
+    /// <summary>How strongly gravity pulls this body: 0 floats, 1 is normal, 2 falls twice as fast.</summary>
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set
+        {
+            _gravityScale = value;
+            if (Body is { } body)
+            {
+                body.Aether.IgnoreGravity = value == 0f;
+                if (NeedsGravityControl)
+                {
+                    _physics!.Synchronizer.QueueControl(this);
+                }
+            }
+        }
+    }
+
+    /// <summary>The body's mass, whatever the size of its colliders.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            _mass = value;
+            QueueConfiguration();
+        }
+    }
+
+    public float LinearDrag
+    {
+        get => _linearDrag;
+        set
+        {
+            _linearDrag = value;
+            if (Body is { } body)
+            {
+                body.Aether.LinearDamping = value;
+            }
+        }
+    }
+
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            _angularDrag = value;
+            if (Body is { } body)
+            {
+                body.Aether.AngularDamping = value;
+            }
+        }
+    }
+
+    public RigidbodyConstraints2D Constraints
+    {
+        get => _constraints;
+        set
+        {
+            _constraints = value;
+            QueueConfiguration();
+        }
+    }
+
+    public bool FreezeRotation
+    {
+        get => (_constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
+        set => Constraints = value ? _constraints | RigidbodyConstraints2D.FreezeRotation : _constraints & ~RigidbodyConstraints2D.FreezeRotation;
+    }
+
+    /// <summary>The body's world position; setting it teleports the body and its object.</summary>
+    public Vector2 Position
+    {
+        get
+        {
+            if (CurrentBody() is { } body)
+            {
+                return body.Aether.Position.ToNumerics();
+            }
+
+            var position = Transform.Position;
+            return new Vector2(position.X, position.Y);
+        }
+        set
+        {
+            if (CurrentBody() is { } body)
+            {
+                body.Teleport(value, Rotation);
+            }
+            else
+            {
+                Transform.Position = new Vector3(value, Transform.Position.Z);
+            }
+        }
+    }
+
+    /// <summary>The body's world rotation in degrees; setting it turns the body and its object at once.</summary>
+    public float Rotation
+    {
+        get => CurrentBody() is { } body ? body.Aether.Rotation * AetherConvert.RadiansToDegrees : Transform.Rotation;
+        set
+        {
+            if (CurrentBody() is { } body)
+            {
+                body.Teleport(body.Aether.Position.ToNumerics(), value);
+            }
+            else
+            {
+                Transform.Rotation = value;
+            }
+        }
+    }
+
+    public Vector2 WorldCenterOfMass => CurrentBody() is { } body ? body.Aether.WorldCenter.ToNumerics() : Position;
+
+    internal PhysicsBody? Body { get; set; }
+
+    internal bool IsRegistered { get; set; }
+
+    internal bool IsQueued { get; set; }
+
+    internal bool IsControlled { get; set; }
+
+    internal bool NeedsGravityControl => _gravityScale != 1f && _gravityScale != 0f && _bodyType == RigidbodyType2D.Dynamic;
+
+    internal bool HasPendingControl => _pendingForce != Vector2.Zero || _pendingTorque != 0f || _pendingPosition.HasValue || _pendingRotation.HasValue;
+
+    public bool IsSleeping() => Body is { } body && !body.Aether.Awake;
+
+    public void WakeUp()
+    {
+        if (CurrentBody() is { } body)
+        {
+            body.Aether.Awake = true;
+        }
+    }
+
+    public void Sleep()
+    {
+        if (CurrentBody() is { } body)
+        {
+            body.Aether.Awake = false;
+        }
+    }
+
+    /// <summary>A force acts during the next physics step, at the centre of mass; an impulse changes the velocity now.</summary>
+    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (mode == ForceMode2D.Impulse)
+        {
+            if (CurrentBody() is { } body && body.Aether.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+            {
+                body.Aether.ApplyLinearImpulse(force.ToAether());
+            }
+
+            return;
+        }
+
+        _pendingForce += force;
+        QueueControl();
+    }
+
+    /// <summary>Torque in newton-metres (counter-clockwise); an impulse changes the angular velocity now.</summary>
+    public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (mode == ForceMode2D.Impulse)
+        {
+            if (CurrentBody() is { } body && body.Aether.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+            {
+                body.Aether.ApplyAngularImpulse(torque);
+            }
+
+            return;
+        }
+
+        _pendingTorque += torque;
+        QueueControl();
+    }
+
+    /// <summary>Moves the body to <paramref name="position"/> during the next physics step, sweeping through what lies between.</summary>
+    public void MovePosition(Vector2 position)
+    {
+        _pendingPosition = position;
+        QueueControl();
+    }
+
+    /// <summary>Turns the body to <paramref name="angle"/> degrees during the next physics step.</summary>
+    public void MoveRotation(float angle)
+    {
+        _pendingRotation = angle;
+        QueueControl();
+    }
+
+    protected internal override void OnEnable()
+    {
+        _physics = Engine.Physics;
+        _physics.Synchronizer.RigidbodyEnabled(this);
+    }
+
+    protected internal override void OnDisable() => _physics?.Synchronizer.RigidbodyDisabled(this);
+
+    internal void ApplySettings(Body body)
+    {
+        body.LinearDamping = _linearDrag;
+        body.AngularDamping = _angularDrag;
+        body.IgnoreGravity = _gravityScale == 0f;
+        body.LinearVelocity = _velocity.ToAether();
+        body.AngularVelocity = _angularVelocity * AetherConvert.DegreesToRadians;
+        body.Enabled = _simulated;
+    }
+
+    /// <summary>Keeps the motion of a body being removed, so the object moves on when it comes back.</summary>
+    internal void KeepStateOf(Body body)
+    {
+        _velocity = body.LinearVelocity.ToNumerics();
+        _angularVelocity = body.AngularVelocity * AetherConvert.RadiansToDegrees;
+    }
+
+    /// <summary>Applies this step's forces and moves; true when a move must be ended after the step.</summary>
+    internal bool ApplyControl(Body body, AVector2 gravity, float deltaTime)
+    {
+        if (body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic && body.Enabled)
+        {
+            // Aether has no per-body gravity: add the difference, but never wake a sleeping body for it.
+            if (NeedsGravityControl && body.Awake)
+            {
+                body.ApplyForce(gravity * (body.Mass * (_gravityScale - 1f)));
+            }
+
+            if (_pendingForce != Vector2.Zero)
+            {
+                body.ApplyForce(_pendingForce.ToAether());
+            }
+
+            if (_pendingTorque != 0f)
+            {
+                body.ApplyTorque(_pendingTorque);
+            }
+        }
+
+        var moved = false;
+        if (_pendingPosition is { } target)
+        {
+            body.LinearVelocity = (target.ToAether() - body.Position) * (1f / deltaTime);
+            body.Awake = true;
+            _endLinearMove = true;
+            moved = true;
+        }
+
+        if (_pendingRotation is { } angle)
+        {
+            body.AngularVelocity = ((angle * AetherConvert.DegreesToRadians) - body.Rotation) / deltaTime;
+            body.Awake = true;
+            _endAngularMove = true;
+            moved = true;
+        }
+
+        ClearPendingControl();
+        return moved;
+    }
+
+    internal void ClearPendingControl()
+    {
+        _pendingForce = Vector2.Zero;
+        _pendingTorque = 0f;
+        _pendingPosition = null;
+        _pendingRotation = null;
+    }
+
+    /// <summary>A move lasts one step: stop the body where the move took it.</summary>
+    internal void EndMove()
+    {
+        if (Body is { } body)
+        {
+            if (_endLinearMove)
+            {
+                body.Aether.LinearVelocity = AVector2.Zero;
+            }
+
+            if (_endAngularMove)
+            {
+                body.Aether.AngularVelocity = 0f;
+            }
+        }
+
+        _endLinearMove = false;
+        _endAngularMove = false;
+    }
+
+    private PhysicsBody? CurrentBody() => _physics is null ? Body : _physics.Synchronizer.EnsureBody(this);
+
+    private void QueueControl()
+    {
+        if (_physics is not null && CurrentBody() is not null)
+        {
+            _physics.Synchronizer.QueueControl(this);
+        }
+    }
+
+    private void QueueConfiguration()
+    {
+        if (Body is { } body)
+        {
+            _physics!.Synchronizer.QueueConfiguration(body);
+        }
+    }
+}

@@ -1,0 +1,623 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using NVector2 = System.Numerics.Vector2;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Tovrel.Platform.Physics;
+
+/// <summary>
+/// Keeps the Aether world in step with the scene. Components only record what changed (enabled, disabled, moved,
+/// resized, relayered); <see cref="Sync"/> applies it in one pass before each step and before every query, so the
+/// world is never changed inside an Aether callback and creation order never depends on component order. After each
+/// step it writes the poses of moving bodies back to their transforms.
+/// </summary>
+internal sealed class WorldSynchronizer
+{
+    private readonly AetherWorld _world;
+    private readonly LayerCollisionMatrix _matrix;
+    private readonly Body _ground;
+    private readonly List<Rigidbody2D> _queuedRigidbodies = [];
+    private readonly List<PhysicsObjectLink> _queuedMoves = [];
+    private readonly List<Collider2D> _queuedColliders = [];
+    private readonly List<PhysicsBody> _queuedConfigurations = [];
+    private readonly List<PhysicsBody> _movingBodies = [];
+    private readonly List<Rigidbody2D> _controlled = [];
+    private readonly List<Rigidbody2D> _movedThisStep = [];
+    private ColliderShape _scratchShape = new();
+    private int _nextBodyId = 1;
+    private int _nextColliderSerial = 1;
+    private bool _syncing;
+
+    public WorldSynchronizer(AetherWorld world, LayerCollisionMatrix matrix)
+    {
+        _world = world;
+        _matrix = matrix;
+        _ground = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+    }
+
+    public int MovingBodyCount => _movingBodies.Count;
+
+    private bool HasQueuedWork => _queuedRigidbodies.Count > 0 || _queuedMoves.Count > 0 || _queuedColliders.Count > 0;
+
+    // Notifications from components --------------------------------------------------------------------
+
+    public void RigidbodyEnabled(Rigidbody2D rigidbody)
+    {
+        var link = LinkFor(rigidbody.GameObject);
+        link.Rigidbody ??= rigidbody;
+        rigidbody.IsRegistered = link.Rigidbody == rigidbody;
+        QueueRigidbody(rigidbody);
+    }
+
+    public void RigidbodyDisabled(Rigidbody2D rigidbody)
+    {
+        if (rigidbody.GameObject.TransformListener is PhysicsObjectLink link && link.Rigidbody == rigidbody)
+        {
+            link.Rigidbody = null;
+        }
+
+        rigidbody.IsRegistered = false;
+        QueueRigidbody(rigidbody);
+    }
+
+    public void ColliderEnabled(Collider2D collider)
+    {
+        if (collider.Serial == 0)
+        {
+            collider.Serial = _nextColliderSerial++;
+        }
+
+        var link = LinkFor(collider.GameObject);
+        collider.Link = link;
+        if (!collider.IsRegistered)
+        {
+            collider.IsRegistered = true;
+            link.Colliders.Add(collider);
+        }
+
+        QueueCollider(collider);
+    }
+
+    public void ColliderDisabled(Collider2D collider)
+    {
+        if (collider.IsRegistered)
+        {
+            collider.IsRegistered = false;
+            collider.Link?.Colliders.Remove(collider);
+        }
+
+        QueueCollider(collider);
+    }
+
+    public void OnTransformChanged(PhysicsObjectLink link)
+    {
+        if (!link.IsMoveQueued)
+        {
+            link.IsMoveQueued = true;
+            _queuedMoves.Add(link);
+        }
+    }
+
+    public void OnLayerChanged(PhysicsObjectLink link)
+    {
+        foreach (var collider in link.Colliders)
+        {
+            collider.IsFilterDirty = true;
+            QueueCollider(collider);
+        }
+    }
+
+    public void QueueCollider(Collider2D collider)
+    {
+        if (!collider.IsQueued)
+        {
+            collider.IsQueued = true;
+            _queuedColliders.Add(collider);
+        }
+    }
+
+    /// <summary>Asks for the pre-step work of a rigid body: forces, moves, gravity scale.</summary>
+    public void QueueControl(Rigidbody2D rigidbody)
+    {
+        if (!rigidbody.IsControlled && rigidbody.Body is not null)
+        {
+            rigidbody.IsControlled = true;
+            _controlled.Add(rigidbody);
+        }
+    }
+
+    /// <summary>Mass or constraints of a body must be applied again.</summary>
+    public void QueueConfiguration(PhysicsBody body)
+    {
+        if (!body.IsConfigurationQueued)
+        {
+            body.IsConfigurationQueued = true;
+            _queuedConfigurations.Add(body);
+        }
+    }
+
+    public void BodyTypeChanged(PhysicsBody body)
+    {
+        var isMoving = body.Aether.BodyType != BodyType.Static;
+        if (isMoving && body.MovingIndex < 0)
+        {
+            AddMoving(body);
+        }
+        else if (!isMoving && body.MovingIndex >= 0)
+        {
+            RemoveMoving(body);
+        }
+
+        QueueConfiguration(body);
+    }
+
+    // The sync pass -------------------------------------------------------------------------------------
+
+    /// <summary>Applies everything recorded since the last pass.</summary>
+    public void Sync()
+    {
+        if (_syncing || (!HasQueuedWork && _queuedConfigurations.Count == 0))
+        {
+            return;
+        }
+
+        _syncing = true;
+        try
+        {
+            while (HasQueuedWork)
+            {
+                for (var i = 0; i < _queuedRigidbodies.Count; i++)
+                {
+                    SyncRigidbody(_queuedRigidbodies[i]);
+                }
+
+                _queuedRigidbodies.Clear();
+
+                for (var i = 0; i < _queuedMoves.Count; i++)
+                {
+                    SyncMove(_queuedMoves[i]);
+                }
+
+                _queuedMoves.Clear();
+
+                for (var i = 0; i < _queuedColliders.Count; i++)
+                {
+                    SyncCollider(_queuedColliders[i]);
+                }
+
+                _queuedColliders.Clear();
+            }
+
+            for (var i = 0; i < _queuedConfigurations.Count; i++)
+            {
+                var body = _queuedConfigurations[i];
+                if (body.Aether.World is not null)
+                {
+                    body.ApplyConfiguration(_ground);
+                }
+                else
+                {
+                    body.IsConfigurationQueued = false;
+                }
+            }
+
+            _queuedConfigurations.Clear();
+        }
+        finally
+        {
+            _syncing = false;
+        }
+    }
+
+    /// <summary>The pre-step work: syncs, then applies gravity scale, forces and moves.</summary>
+    public void BeforeStep(float deltaTime)
+    {
+        Sync();
+        if (_controlled.Count == 0)
+        {
+            return;
+        }
+
+        var gravity = _world.Gravity;
+        var kept = 0;
+        for (var i = 0; i < _controlled.Count; i++)
+        {
+            var rigidbody = _controlled[i];
+            var body = rigidbody.Body;
+            if (body is null)
+            {
+                rigidbody.IsControlled = false;
+                rigidbody.ClearPendingControl();
+                continue;
+            }
+
+            if (rigidbody.ApplyControl(body.Aether, gravity, deltaTime))
+            {
+                _movedThisStep.Add(rigidbody);
+            }
+
+            if (rigidbody.NeedsGravityControl)
+            {
+                _controlled[kept++] = rigidbody;
+            }
+            else
+            {
+                rigidbody.IsControlled = false;
+            }
+        }
+
+        _controlled.RemoveRange(kept, _controlled.Count - kept);
+    }
+
+    /// <summary>The post-step work: ends one-step moves and writes moved poses back to the transforms.</summary>
+    public void AfterStep()
+    {
+        for (var i = 0; i < _movedThisStep.Count; i++)
+        {
+            _movedThisStep[i].EndMove();
+        }
+
+        _movedThisStep.Clear();
+
+        for (var i = 0; i < _movingBodies.Count; i++)
+        {
+            _movingBodies[i].WriteBackIfMoved();
+        }
+    }
+
+    /// <summary>Gives the fixtures of the two layers their new collision rows and wakes their bodies.</summary>
+    public void RefilterLayers(int a, int b)
+    {
+        Sync();
+        var bits = (1u << a) | (1u << b);
+        foreach (var body in _world.BodyList)
+        {
+            var touched = false;
+            foreach (var fixture in body.FixtureList)
+            {
+                var category = (uint)fixture.CollisionCategories;
+                if ((category & bits) == 0)
+                {
+                    continue;
+                }
+
+                fixture.CollidesWith = (Category)(int)_matrix.Row(a == b || (category & (1u << a)) != 0 ? a : b);
+                touched = true;
+            }
+
+            if (touched && body.BodyType != BodyType.Static)
+            {
+                body.Awake = true;
+            }
+        }
+    }
+
+    /// <summary>Makes sure an enabled rigid body has its Aether body now (impulses and reads need it).</summary>
+    public PhysicsBody? EnsureBody(Rigidbody2D rigidbody)
+    {
+        if (rigidbody.Body is null && rigidbody.IsRegistered)
+        {
+            Sync();
+        }
+
+        return rigidbody.Body;
+    }
+
+    // Rigid bodies --------------------------------------------------------------------------------------
+
+    private void QueueRigidbody(Rigidbody2D rigidbody)
+    {
+        if (!rigidbody.IsQueued)
+        {
+            rigidbody.IsQueued = true;
+            _queuedRigidbodies.Add(rigidbody);
+        }
+    }
+
+    private void SyncRigidbody(Rigidbody2D rigidbody)
+    {
+        rigidbody.IsQueued = false;
+        if (rigidbody.IsRegistered && rigidbody.Body is null)
+        {
+            CreateRigidBody(rigidbody);
+        }
+        else if (!rigidbody.IsRegistered && rigidbody.Body is { } body)
+        {
+            RemoveRigidBody(body);
+        }
+    }
+
+    private PhysicsBody CreateRigidBody(Rigidbody2D rigidbody)
+    {
+        var link = LinkFor(rigidbody.GameObject);
+        var transform = rigidbody.Transform;
+        var world = transform.Position;
+        var position = new NVector2(world.X, world.Y);
+        var degrees = transform.Rotation;
+        var aether = _world.CreateBody(position.ToAether(), degrees * AetherConvert.DegreesToRadians, PhysicsBody.ToAether(rigidbody.BodyType));
+        var body = new PhysicsBody(_nextBodyId++, aether, link, rigidbody);
+        body.RememberExchange(position, degrees);
+        link.RigidBody = body;
+        rigidbody.Body = body;
+        rigidbody.ApplySettings(aether);
+        if (aether.BodyType != BodyType.Static)
+        {
+            AddMoving(body);
+        }
+
+        if (rigidbody.NeedsGravityControl || rigidbody.HasPendingControl)
+        {
+            QueueControl(rigidbody);
+        }
+
+        QueueConfiguration(body);
+        QueueCollidersBelow(rigidbody.GameObject);
+        return body;
+    }
+
+    private void RemoveRigidBody(PhysicsBody body)
+    {
+        body.Rigidbody?.KeepStateOf(body.Aether);
+        DetachAllColliders(body);
+        body.RemoveFreezeJoint();
+        if (body.MovingIndex >= 0)
+        {
+            RemoveMoving(body);
+        }
+
+        _world.Remove(body.Aether);
+        if (body.Rigidbody is { } rigidbody && rigidbody.Body == body)
+        {
+            rigidbody.Body = null;
+        }
+
+        var link = body.Link;
+        if (link.RigidBody == body)
+        {
+            link.RigidBody = null;
+        }
+
+        ReleaseIfUnused(link);
+    }
+
+    private void QueueCollidersBelow(GameObject root)
+    {
+        if (root.TransformListener is PhysicsObjectLink link)
+        {
+            foreach (var collider in link.Colliders)
+            {
+                QueueCollider(collider);
+            }
+        }
+
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            QueueCollidersBelow(children[i]);
+        }
+    }
+
+    // Moves ---------------------------------------------------------------------------------------------
+
+    private void SyncMove(PhysicsObjectLink link)
+    {
+        link.IsMoveQueued = false;
+        link.RigidBody?.FollowTransform();
+        link.StaticBody?.FollowTransform();
+
+        // Scale or parent may have changed: the colliders compare their shapes and keep fixtures when equal.
+        foreach (var collider in link.Colliders)
+        {
+            QueueCollider(collider);
+        }
+    }
+
+    // Colliders -----------------------------------------------------------------------------------------
+
+    private void SyncCollider(Collider2D collider)
+    {
+        var target = collider.IsRegistered ? ResolveBody(collider) : null;
+        if (target is not null)
+        {
+            _scratchShape.Clear();
+            collider.BuildShape(BodyFrame.Between(collider.GameObject, target.Owner), _scratchShape);
+        }
+
+        if (target is not null && target == collider.Body && !collider.NeedsRebuild && _scratchShape.SameAs(collider.Shape))
+        {
+            if (collider.IsFilterDirty)
+            {
+                ApplyFilter(collider);
+            }
+
+            collider.IsQueued = false;
+            return;
+        }
+
+        DetachFixtures(collider);
+        if (target is not null)
+        {
+            (collider.Shape, _scratchShape) = (_scratchShape, collider.Shape);
+            AttachFixtures(collider, target);
+        }
+        else if (collider.Link is { } link)
+        {
+            ReleaseIfUnused(link);
+        }
+
+        collider.NeedsRebuild = false;
+        collider.IsFilterDirty = false;
+        collider.IsQueued = false;
+    }
+
+    /// <summary>The body a collider belongs on: the nearest enabled rigid body at or above it, else its object's static body.</summary>
+    private PhysicsBody ResolveBody(Collider2D collider)
+    {
+        for (var current = collider.GameObject; current is not null; current = current.Parent)
+        {
+            if (current.TransformListener is PhysicsObjectLink { Rigidbody: { } rigidbody })
+            {
+                return rigidbody.Body ?? CreateRigidBody(rigidbody);
+            }
+        }
+
+        var link = collider.Link!;
+        if (link.StaticBody is { } existing)
+        {
+            return existing;
+        }
+
+        var transform = collider.Transform;
+        var world = transform.Position;
+        var position = new NVector2(world.X, world.Y);
+        var degrees = transform.Rotation;
+        var aether = _world.CreateBody(position.ToAether(), degrees * AetherConvert.DegreesToRadians, BodyType.Static);
+        var body = new PhysicsBody(_nextBodyId++, aether, link, null);
+        body.RememberExchange(position, degrees);
+        link.StaticBody = body;
+        return body;
+    }
+
+    private void AttachFixtures(Collider2D collider, PhysicsBody body)
+    {
+        collider.Body = body;
+        body.Colliders.Add(collider);
+        var shape = collider.Shape;
+        if (!shape.IsEmpty)
+        {
+            var aether = body.Aether;
+            if (shape.IsCircle)
+            {
+                collider.Fixtures.Add(aether.CreateCircle(shape.Radius, PhysicsBody.FixtureDensity, shape.Center.ToAether()));
+            }
+            else
+            {
+                for (var i = 0; i < shape.PieceCount; i++)
+                {
+                    var piece = shape.Piece(i);
+                    var vertices = new Vertices(piece.Length);
+                    foreach (var point in piece)
+                    {
+                        vertices.Add(point.ToAether());
+                    }
+
+                    vertices.ForceCounterClockWise();
+                    collider.Fixtures.Add(aether.CreatePolygon(vertices, PhysicsBody.FixtureDensity));
+                }
+            }
+
+            foreach (var fixture in collider.Fixtures)
+            {
+                fixture.Tag = collider;
+                fixture.IsSensor = collider.IsTrigger;
+                fixture.Friction = collider.Friction;
+                fixture.Restitution = collider.Bounciness;
+            }
+
+            ApplyFilter(collider);
+        }
+
+        if (body.Rigidbody is not null)
+        {
+            QueueConfiguration(body);
+        }
+    }
+
+    private void ApplyFilter(Collider2D collider)
+    {
+        collider.IsFilterDirty = false;
+        var layer = collider.GameObject.Layer;
+        var category = (Category)(1 << layer);
+        var collidesWith = (Category)(int)_matrix.Row(layer);
+        foreach (var fixture in collider.Fixtures)
+        {
+            fixture.CollisionCategories = category;
+            fixture.CollidesWith = collidesWith;
+        }
+
+        if (collider.Body is { } body && body.Aether.BodyType != BodyType.Static)
+        {
+            body.Aether.Awake = true;
+        }
+    }
+
+    private void DetachFixtures(Collider2D collider)
+    {
+        if (collider.Body is not { } body)
+        {
+            return;
+        }
+
+        foreach (var fixture in collider.Fixtures)
+        {
+            body.Aether.Remove(fixture);
+        }
+
+        collider.Fixtures.Clear();
+        collider.Body = null;
+        body.Colliders.Remove(collider);
+        if (body.Rigidbody is not null)
+        {
+            QueueConfiguration(body);
+        }
+        else if (body.Colliders.Count == 0)
+        {
+            RemoveStaticBody(body);
+        }
+    }
+
+    private void DetachAllColliders(PhysicsBody body)
+    {
+        foreach (var collider in body.Colliders)
+        {
+            collider.Fixtures.Clear();
+            collider.Body = null;
+            QueueCollider(collider);
+        }
+
+        body.Colliders.Clear();
+    }
+
+    private void RemoveStaticBody(PhysicsBody body)
+    {
+        _world.Remove(body.Aether);
+        var link = body.Link;
+        if (link.StaticBody == body)
+        {
+            link.StaticBody = null;
+        }
+
+        ReleaseIfUnused(link);
+    }
+
+    // Links and lists -----------------------------------------------------------------------------------
+
+    private PhysicsObjectLink LinkFor(GameObject gameObject) =>
+        gameObject.TransformListener as PhysicsObjectLink ?? new PhysicsObjectLink(gameObject, this);
+
+    private static void ReleaseIfUnused(PhysicsObjectLink link)
+    {
+        if (link.IsUnused)
+        {
+            link.Detach();
+        }
+    }
+
+    private void AddMoving(PhysicsBody body)
+    {
+        body.MovingIndex = _movingBodies.Count;
+        _movingBodies.Add(body);
+    }
+
+    private void RemoveMoving(PhysicsBody body)
+    {
+        var index = body.MovingIndex;
+        var last = _movingBodies[^1];
+        _movingBodies[index] = last;
+        last.MovingIndex = index;
+        _movingBodies.RemoveAt(_movingBodies.Count - 1);
+        body.MovingIndex = -1;
+    }
+}
