@@ -18,5 +18,6 @@ internal static class SingleInstanceSlots
         LevelPool._instance = null!;
         Singleton<_AdsManager>._instance = null;
         VideoLoadingPopup.instance = null;
+        UIManager._instance = null!;
     }
 }

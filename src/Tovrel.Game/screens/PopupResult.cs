@@ -14,6 +14,13 @@ public sealed class PopupResult : Behaviour
     public const string TEXT_BOTTOM_BUTTON_LOSE = "REPLAY";
     public const string TEXT_GETX = "CLAIM X";
 
+    private const string PositionClaim = "popup_result_coin_X3";
+    private const string PositionSkip = "popup_result_skip_level";
+    private const int FirstMilestone = 5;
+    private const int LastMilestone = 50;
+
+    public SkeletonGraphic aniTitle = null!;
+    public SkeletonGraphic aniHero = null!;
     public Label? txtBottomButton;
     public Label txtCoinReward = null!;
     public Label txtCurrentCoin = null!;
@@ -26,8 +33,23 @@ public sealed class PopupResult : Behaviour
     public int rewardCoin;
     public FirebaseEventManager? firebaseEvent;
 
+    /// <summary>Gets the popup ready for the outcome while it stays hidden; a later call switches it to the other outcome.</summary>
     public void SetupData(bool isWin)
     {
+        if (isWin)
+        {
+            aniTitle.State.SetAnimation(0, "victory", false);
+            aniTitle.State.AddAnimation(0, "victory_loop", true, 0f);
+            aniHero.State.SetAnimation(0, "win", true);
+        }
+        else
+        {
+            aniTitle.State.SetAnimation(0, "lose", false);
+            aniTitle.State.AddAnimation(0, "lose_loop", true, 0f);
+            aniHero.State.SetAnimation(0, "lose", false);
+            aniHero.State.AddAnimation(0, "lose_loop", true, 0f);
+        }
+
         if (txtBottomButton is not null)
         {
             txtBottomButton.Text = isWin ? TEXT_BOTTOM_BUTTON_WIN : TEXT_BOTTOM_BUTTON_LOSE;
@@ -36,25 +58,55 @@ public sealed class PopupResult : Behaviour
         objButtonSkip.SetActive(!isWin);
         objButtonGetX.SetActive(isWin);
         objWinFz.SetActive(isWin);
+        if (isWin)
+        {
+            txtGetX.Text = TEXT_GETX + Decimal(Multiplier());
+        }
     }
 
     public void SetCoinReward(int coinValue)
     {
         rewardCoin = coinValue;
-        txtCoinReward.Text = "+" + coinValue.ToString(CultureInfo.InvariantCulture);
+        txtCoinReward.Text = "+" + Decimal(coinValue);
     }
 
+    /// <summary>Pays the level's reward, reports the level's end and opens the popup.</summary>
     public void OnShow(bool win)
     {
+        DressHero();
         isWin = win;
+        var logger = Logger();
+        if (!win)
+        {
+            logger?.LogEvent("ad_video_impression", "ad_video_position", PositionSkip);
+        }
+
+        var level = LevelManager._instance.currentLevel;
+        logger?.LogEvent("level_end", FirebaseEventManager.PARAM_LEVEL_NAME, Decimal(level), "level_result", win ? "pass" : "failed", "play_time", 0);
+        if (win)
+        {
+            if (level is >= FirstMilestone and <= LastMilestone && level % 5 == 0 && GameData.levelEventLogged < level)
+            {
+                logger?.LogEventCompleteLevelCount(Decimal(level));
+                GameData.levelEventLogged = level;
+            }
+
+            logger?.LogEvent("ad_video_impression", "ad_video_position", PositionClaim);
+        }
+
         GameData.coin += rewardCoin;
+        if (rewardCoin != 0)
+        {
+            logger?.LogEventEconomyEarn("popup_result", rewardCoin);
+        }
+
         RefreshData();
         objHolder.SetActive(true);
     }
 
     public void OnHide() => objHolder.SetActive(false);
 
-    public void RefreshData() => txtCurrentCoin.Text = GameData.coin.ToString(CultureInfo.InvariantCulture);
+    public void RefreshData() => txtCurrentCoin.Text = Decimal(GameData.coin);
 
     public void OnSubButtonTapped()
     {
@@ -68,13 +120,52 @@ public sealed class PopupResult : Behaviour
         }
     }
 
-    public void GetX3Tapped()
-    {
-    }
+    /// <summary>Claims the bonus again times the multiplier for a watched video; the button goes away once paid.</summary>
+    public void GetX3Tapped() =>
+        _AdsManager.instance.ShowVideo(
+            () => Logger()?.LogEvent("ad_video_show", "ad_video_position", PositionClaim),
+            null,
+            OnClaimRewarded);
+
+    public void SkipLevelTapped() => UIManager._instance.SkipLevel();
 
     protected override void Start()
     {
         firebaseEvent = FirebaseEventManager.instance;
         OnHide();
     }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static int Multiplier() => ConfigValues.instance?.GetWinCoinX() ?? 3;
+
+    private void OnClaimRewarded()
+    {
+        var add = rewardCoin * Multiplier();
+        GameManager.instance.AddCoin(add);
+        if (rewardCoin != 0)
+        {
+            Logger()?.LogEventEconomyEarn("popup_result_getX3", add);
+        }
+
+        RefreshData();
+        objButtonGetX.SetActive(false);
+        Logger()?.LogEvent("ad_video_reward", "ad_video_position", PositionClaim, "ad_video_rewardType", "coin");
+    }
+
+    /// <summary>A skin the hero's skeleton lacks keeps the one he wears, so a stray stored index cannot break the popup.</summary>
+    private void DressHero()
+    {
+        var skin = Decimal(GameData.inUsedSkin);
+        if (aniHero.Player.Data.FindSkin(skin) is not null)
+        {
+            aniHero.SetSkin(skin);
+        }
+        else
+        {
+            Engine.Log.Warning($"The hero's skeleton has no skin \"{skin}\"; the popup keeps the current one.");
+        }
+    }
+
+    private FirebaseEventManager? Logger() => firebaseEvent ?? FirebaseEventManager.instance;
 }

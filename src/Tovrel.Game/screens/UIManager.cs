@@ -48,6 +48,20 @@ public sealed class UIManager : Behaviour
     public Coroutine? co_lose;
     public bool isEnding;
 
+    /// <summary>Panel telling the player the level could not be loaded, with a way home; hidden otherwise.</summary>
+    public GameObject? objLoadError;
+    public Label? txtLoadError;
+
+    /// <summary>Coins a won level of each type adds to the bonus, indexed by level type.</summary>
+    public static int BonusOf(LevelManager.LEVEL_TYPE type) => type switch
+    {
+        LevelManager.LEVEL_TYPE.COIN => 20,
+        LevelManager.LEVEL_TYPE.BIG_COIN => 50,
+        LevelManager.LEVEL_TYPE.GOBLIN => 30,
+        LevelManager.LEVEL_TYPE.PRINCESS => 80,
+        _ => 0,
+    };
+
     public void ShowGameClear() => co_win = StartCoroutine(ShowGameClearIE());
 
     public void ShowGameOver() => co_lose = StartCoroutine(ShowGameOverIE());
@@ -86,7 +100,7 @@ public sealed class UIManager : Behaviour
             return;
         }
 
-        FirebaseEventManager.instance?.LogEvent("level_reset", FirebaseEventManager.PARAM_LEVEL_NAME, Decimal(PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0)));
+        FirebaseEventManager.instance?.LogEvent("level_reset", FirebaseEventManager.PARAM_LEVEL_NAME, Decimal(LevelManager._instance.currentLevel));
         Engine.Scenes.LoadScene(SCENE_GAME);
     }
 
@@ -120,6 +134,67 @@ public sealed class UIManager : Behaviour
         Engine.Scenes.LoadScene(SCENE_HOME);
     }
 
+    /// <summary>Doubles the pending bonus by a rewarded video; offered to the scene's buttons, not guarded by the ending.</summary>
+    public void DoubleCoin() =>
+        _AdsManager.instance.ShowVideo(
+            () => FirebaseEventManager.instance?.LogEvent("ad_video_show", "ad_video_position", PositionDoubleCoin),
+            null,
+            () =>
+            {
+                GameManager.instance.bonusCoin *= 2;
+                FirebaseEventManager.instance?.LogEvent("ad_video_reward", "ad_video_position", PositionDoubleCoin, "ad_video_rewardType", "coin");
+            });
+
+    public void SetIconInLevel()
+    {
+        var level = PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0);
+        var group = level / 5;
+        if (level % 5 == 0)
+        {
+            group = (level / 5) - 1;
+        }
+
+        var types = LevelManager._instance.levelTypeLst;
+        for (var j = 0; j < 5; j++)
+        {
+            var index = (5 * group) + j;
+            if (index >= 0 && index < types.Length)
+            {
+                SetIconFromLevelType(types[index], iconLst[j]);
+            }
+        }
+
+        var place = (((level - 1) % 5) + 5) % 5;
+        for (var i = 0; i < 5; i++)
+        {
+            if (i < place)
+            {
+                doneLst[i]?.GameObject.SetActive(true);
+                continue;
+            }
+
+            doneLst[i]?.GameObject.SetActive(false);
+            if (iconLst[i] is { } icon)
+            {
+                icon.Color = i == place ? CurrentIconTint : LaterIconTint;
+            }
+        }
+    }
+
+    public void SetIconFromLevelType(LevelManager.LEVEL_TYPE type, Image? image)
+    {
+        if (image is null)
+        {
+            return;
+        }
+
+        var index = (int)type;
+        if (index >= 0 && index < spriteLst.Length)
+        {
+            image.Sprite = spriteLst[index];
+        }
+    }
+
     /// <summary>A screen without a cut-out puts the top bar lower, into the room a notch would otherwise take.</summary>
     public void CheckTopSafeArea()
     {
@@ -137,12 +212,14 @@ public sealed class UIManager : Behaviour
 
     protected override void Start()
     {
+        SetIconInLevel();
         foreach (var button in World.FindObjectsOfType<Button>(includeInactive: true))
         {
             button.OnClick.AddListener(PlayClick);
         }
 
         CheckTopSafeArea();
+        ShowLoadError();
         FirebaseEventManager.instance?.LogEvent("ad_video_impression", "ad_video_position", PositionSkipLevel);
     }
 
@@ -155,6 +232,16 @@ public sealed class UIManager : Behaviour
         if (SoundManager.Instance is { } sound)
         {
             sound.Play(clip(sound));
+        }
+    }
+
+    private void ShowLoadError()
+    {
+        var error = LevelManager._instance.loadError;
+        objLoadError?.SetActive(error is not null);
+        if (error is not null && txtLoadError is not null)
+        {
+            txtLoadError.Text = $"LEVEL {Decimal(LevelManager._instance.currentLevel)} COULD NOT BE LOADED\n\n{error}";
         }
     }
 
@@ -213,7 +300,9 @@ public sealed class UIManager : Behaviour
         popupResult.SetupData(true);
         yield return new WaitForSeconds(ENDING_WAIT);
 
-        popupResult.SetCoinReward(0);
+        var game = GameManager.instance;
+        game.bonusCoin += BonusOf(LevelManager._instance.CurrentLevelType);
+        popupResult.SetCoinReward(game.bonusCoin);
         PlayEnding(static sound => sound._levelPass);
         popupResult.OnShow(true);
         isEnding = false;

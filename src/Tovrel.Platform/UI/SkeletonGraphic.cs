@@ -1,0 +1,139 @@
+using System.Numerics;
+using Tovrel.Platform.Animation;
+using Tovrel.Platform.Rendering;
+
+namespace Tovrel.Platform.UI;
+
+/// <summary>
+/// An animated skeleton drawn inside a UI element's rectangle, for characters and titles on screens. The
+/// skeleton's origin sits at <see cref="Origin"/> (a fraction of the rectangle, (0, 0) bottom left) and one
+/// skeleton unit is <see cref="UnitSize"/> canvas units, so the skeleton follows the element's layout, scale and
+/// the canvas groups' fade. It advances in the engine's animation phase like its world counterpart.
+/// </summary>
+public sealed class SkeletonGraphic : Graphic, IFrameAnimated
+{
+    private SkeletonData? _skeleton;
+    private SkeletonPlayer? _player;
+
+    /// <summary>Content path of the skeleton, such as "skeletons/title".</summary>
+    public string? SkeletonDataPath
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                _skeleton = null;
+                _player = null;
+            }
+        }
+    }
+
+    /// <summary>The skeleton shown; setting it starts afresh with the initial skin and animation.</summary>
+    public SkeletonData? Skeleton
+    {
+        get => _skeleton;
+        set
+        {
+            _skeleton = value;
+            _player = null;
+        }
+    }
+
+    public string? InitialSkin { get; set; }
+
+    public string? InitialAnimation { get; set; }
+
+    public bool Loop { get; set; } = true;
+
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Canvas units per skeleton unit.</summary>
+    public float UnitSize { get; set; } = 100f;
+
+    /// <summary>Where the skeleton's origin sits in the rectangle, as fractions of its size.</summary>
+    public Vector2 Origin { get; set; } = new(0.5f, 0.5f);
+
+    public bool FlipX { get; set; }
+
+    public SkeletonPlayer Player => _player ?? CreatePlayer();
+
+    public AnimationState State => Player.State;
+
+    public Skin Skin => Player.Skin;
+
+    /// <summary>Dresses the skeleton in the named skin; an unknown name is an error naming the skin and the skeleton.</summary>
+    public void SetSkin(string name) => Player.SetSkin(name);
+
+    public void Advance(float deltaTime)
+    {
+        if (_player is null || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        try
+        {
+            _player.Update(deltaTime * TimeScale);
+        }
+        catch (Exception exception) when (!Engine.RethrowComponentExceptions)
+        {
+            Engine.Log.Error($"{nameof(SkeletonGraphic)} on '{GameObject.Path}': an animation callback failed: {exception}");
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+
+        // Load now, so a bad skeleton is reported while the scene loads, with this object's path.
+        if (_skeleton is not null || !string.IsNullOrEmpty(SkeletonDataPath))
+        {
+            _ = Player;
+        }
+    }
+
+    protected internal override void Draw(DrawList list, in UiDrawContext context)
+    {
+        var color = DrawColor(context);
+        if (_player is null || color.A <= 0f)
+        {
+            return;
+        }
+
+        var rect = context.Rect;
+        var origin = new Vector2(rect.X + (rect.Width * Origin.X), rect.Y + (rect.Height * Origin.Y));
+        var skeletonToCanvas = Matrix3x2.CreateScale(FlipX ? -UnitSize : UnitSize, UnitSize)
+            * Matrix3x2.CreateTranslation(origin)
+            * context.ToCanvas;
+        SkeletonDrawing.Emit(list.Screen, _player.Pose, skeletonToCanvas, color, context.SortingOrder);
+    }
+
+    private SkeletonPlayer CreatePlayer()
+    {
+        if (_skeleton is null)
+        {
+            if (string.IsNullOrEmpty(SkeletonDataPath))
+            {
+                throw new InvalidOperationException($"{nameof(SkeletonGraphic)} on '{GameObject.Path}' has no skeleton: set {nameof(Skeleton)} or {nameof(SkeletonDataPath)}.");
+            }
+
+            _skeleton = SkeletonLibrary.Get(Engine.ContentRoot, SkeletonDataPath);
+        }
+
+        var player = new SkeletonPlayer(_skeleton);
+        if (!string.IsNullOrEmpty(InitialSkin))
+        {
+            player.SetSkin(InitialSkin);
+        }
+
+        _player = player;
+        if (!string.IsNullOrEmpty(InitialAnimation))
+        {
+            player.State.SetAnimation(0, InitialAnimation, Loop);
+        }
+
+        return player;
+    }
+}
