@@ -1,0 +1,31 @@
+using System.Numerics;
+using Tovrel.Platform;
+using Tovrel.Platform.Physics;
+
+namespace Tovrel.Game;
+
+/// <summary>Pours a number of liquid particles (or any falling matter) into the level when it starts.</summary>
+public sealed class Water2DSpawner : Behaviour
+{
+    public ITemplate? DropObject;
+    public int sizeOfLiquid;
+    public GameObject[] WaterDropsObjects = [];
+    public float size = 0.45f;
+    public Vector2 initSpeed = new(1f, -1.8f);
+
+    protected override void Start()
+    {
+        WaterDropsObjects = new GameObject[sizeOfLiquid];
+        if (DropObject is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < sizeOfLiquid; i++)
+        {
+            var drop = ParticleDrops.Create(this, DropObject, size);
+            drop.GetComponent<Rigidbody2D>()?.Velocity = initSpeed;
+            WaterDropsObjects[i] = drop;
+        }
+    }
+}
