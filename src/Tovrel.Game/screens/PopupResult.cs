@@ -33,6 +33,9 @@ public sealed class PopupResult : Behaviour
     public int rewardCoin;
     public FirebaseEventManager? firebaseEvent;
 
+    /// <summary>Caption under the title that says in words what the title shows; optional.</summary>
+    public Label? txtTitle;
+
     /// <summary>Gets the popup ready for the outcome while it stays hidden; a later call switches it to the other outcome.</summary>
     public void SetupData(bool isWin)
     {
@@ -48,6 +51,11 @@ public sealed class PopupResult : Behaviour
             aniTitle.State.AddAnimation(0, "lose_loop", true, 0f);
             aniHero.State.SetAnimation(0, "lose", false);
             aniHero.State.AddAnimation(0, "lose_loop", true, 0f);
+        }
+
+        if (txtTitle is not null)
+        {
+            txtTitle.Text = (isWin ? "LEVEL {0} COMPLETE!" : "LEVEL {0} FAILED").Replace("{0}", Decimal(LevelManager._instance.currentLevel), StringComparison.Ordinal);
         }
 
         if (txtBottomButton is not null)

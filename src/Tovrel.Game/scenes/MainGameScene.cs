@@ -1,0 +1,95 @@
+using System.Numerics;
+using Tovrel.Platform;
+using Tovrel.Platform.Audio;
+using Tovrel.Platform.Rendering;
+
+namespace Tovrel.Game;
+
+/// <summary>
+/// The game scene "MainGame": the services the level and screens call, the three backgrounds, the level's
+/// managers (the level manager creates the level of "CurrentLevel" as it wakes), the gameplay screen and the
+/// result popup. Every move out of a level loads this scene again.
+/// </summary>
+public static class MainGameScene
+{
+    public const string Name = UIManager.SCENE_GAME;
+
+    /// <summary>Behind everything a level draws.</summary>
+    public const int BackgroundSortingOrder = -1000;
+
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+
+    public static void Build(World world)
+    {
+        BuildServices(world);
+        var art = new UiArt(world);
+
+        var bg1 = Background(world, art, "Background Meadow", "bg_meadow", active: true);
+        var bg2 = Background(world, art, "Background Cave", "bg_cave", active: false);
+        var bg3 = Background(world, art, "Background Volcano", "bg_volcano", active: false);
+
+        world.CreateObject("LevelPool").AddComponent<LevelPool>();
+        world.CreateObject("GameManager").AddComponent<GameManager>();
+
+        var popup = ResultPopupBuilder.Build(art, out var resultHearts);
+        var ui = GameplayScreenBuilder.Build(art, popup);
+        ui.txtResultHeartCount = resultHearts;
+
+        // Created last so that the screen's slot and every service are in place when the level is created.
+        var levelManager = world.CreateObject("LevelManager").AddComponent<LevelManager>();
+        levelManager.bg1 = bg1;
+        levelManager.bg2 = bg2;
+        levelManager.bg3 = bg3;
+        levelManager.levelTypeLst = LevelTypeTable.Load(world.Engine.ContentRoot, world.Engine.Log);
+    }
+
+    private static void BuildServices(World world)
+    {
+        world.CreateObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
+        world.CreateObject("FirebaseEventManager").AddComponent<FirebaseEventManager>();
+        world.CreateObject("FacebookManager").AddComponent<FacebookManager>();
+        world.CreateObject("ConfigValues").AddComponent<ConfigValues>();
+        world.CreateObject("MyFireBaseRemoteConfig").AddComponent<MyFireBaseRemoteConfig>();
+        BuildSoundManager(world);
+        world.CreateObject("AdsManager").AddComponent<_AdsManager>();
+        VideoLoadingPopupBuilder.Build(world);
+    }
+
+    private static void BuildSoundManager(World world)
+    {
+        var holder = world.CreateObject("SoundManager");
+        var effects = holder.AddComponent<AudioSource>();
+        effects.ChannelKind = AudioChannelKind.Effects;
+        var music = holder.AddComponent<AudioSource>();
+        music.ChannelKind = AudioChannelKind.Music;
+        music.Loop = true;
+
+        var sound = holder.AddComponent<SoundManager>();
+        sound.EffectsSource = effects;
+        sound.MusicSource = music;
+        sound._pin = new AudioClip("pin");
+        sound._rock = new AudioClip("rock");
+        sound._coinDrop1 = new AudioClip("coin");
+        sound._levelPass = new AudioClip("level_pass");
+        sound._levelFail = new AudioClip("level_fail");
+        sound._princessDie = new AudioClip("princess_die");
+        sound._sword = new AudioClip("sword");
+        sound._goblinAttack = new AudioClip("goblin_attack");
+        sound._goblinDie = new AudioClip("goblin_die");
+        sound._click = new AudioClip("click");
+        sound._heroDie = new AudioClip("hero_die");
+        sound._error = new AudioClip("error");
+        sound._clap = new AudioClip("clap");
+    }
+
+    private static GameObject Background(World world, UiArt art, string name, string sprite, bool active)
+    {
+        var background = world.CreateObject(name);
+        background.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        var renderer = background.AddComponent<SpriteRenderer>();
+        renderer.Sprite = art.Sprite(sprite);
+        renderer.SortingOrder = BackgroundSortingOrder;
+        background.SetActive(active);
+        return background;
+    }
+}
