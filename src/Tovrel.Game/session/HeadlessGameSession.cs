@@ -92,7 +92,7 @@ public sealed class HeadlessGameSession
         engine.Log.Written += session.OnLog;
         GameContext.Attach(engine, session.Store, HeadlessServices.Create(engine));
         PlayerPrefs.SetInt(LevelManager.CurrentLevelKey, level);
-        (registerScene ?? SessionGameScene.Register)(engine);
+        (registerScene ?? MainGameScene.Register)(engine);
         if (!engine.Scenes.LoadScene(UIManager.SCENE_GAME))
         {
             throw new SessionException($"the scene \"{UIManager.SCENE_GAME}\" is not registered");
