@@ -155,20 +155,22 @@ public sealed class HeadlessGameSession
     }
 
     /// <summary>
-    /// The middle of the pin's tap area, in the headless view's pixels (top-left origin, y down). The tap area is
-    /// the widest box on the pin's tagged object; the thin bar beside it is never the one pressed.
+    /// A point of the pin's tap area, in the headless view's pixels (top-left origin, y down): the one nearest its
+    /// middle at which a pick on the pin's own layer finds the pin itself, not a wall or another pin it passes
+    /// through. The tap area is the widest box on the pin's tagged object; the thin bar beside it is never pressed.
     /// </summary>
     public Vector2 TapPoint(string name)
     {
         var pin = FindPin(name);
         var area = PinObjects(pin)
             .SelectMany(tagged => tagged.GetComponents<BoxCollider2D>())
-            .Where(box => box.Enabled)
+            .Where(box => box.IsActiveAndEnabled)
             .OrderByDescending(box => box.Bounds.Size.X * box.Bounds.Size.Y)
             .FirstOrDefault()
             ?? throw new SessionException($"pin \"{name}\" of level {LevelNumber} has no tap area (no box collider)");
-        var center = area.Bounds.Center;
-        var screen = Engine.MainCamera.WorldToScreenPoint(new Vector3(center, 0f));
+        var point = PickablePoint(area)
+            ?? throw new SessionException($"pin \"{name}\" of level {LevelNumber} is covered everywhere by other colliders of its layer");
+        var screen = Engine.MainCamera.WorldToScreenPoint(new Vector3(point, 0f));
         return new Vector2(screen.X, Engine.Screen.Height - screen.Y);
     }
 
@@ -243,6 +245,30 @@ public sealed class HeadlessGameSession
         {
             Step();
         }
+    }
+
+    /// <summary>Tries the middle of the area first, then points ever further out along both axes of its bounds.</summary>
+    private Vector2? PickablePoint(BoxCollider2D area)
+    {
+        const int Steps = 10;
+        var bounds = area.Bounds;
+        var mask = 1 << area.GameObject.Layer;
+        for (var ring = 0; ring < Steps; ring++)
+        {
+            for (var side = -1; side <= 1; side += 2)
+            {
+                foreach (var along in new[] { new Vector2(1f, 0f), new Vector2(0f, 1f) })
+                {
+                    var point = bounds.Center + (side * ring / (2f * Steps) * along * bounds.Size);
+                    if (area.OverlapPoint(point) && Engine.Physics.Raycast(point, Vector2.Zero, 1f, mask).Collider?.GameObject == area.GameObject)
+                    {
+                        return point;
+                    }
+                }
+            }
+        }
+
+        return null;
     }
 
     private static IEnumerable<GameObject> PinObjects(GameObject root)
