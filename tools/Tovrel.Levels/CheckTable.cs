@@ -29,7 +29,8 @@ public static class CheckTable
         {
             foreach (var failure in report.Failures)
             {
-                output.WriteLine($"level {report.Level}: {failure}");
+                var prefix = $"level {report.Level.ToString(CultureInfo.InvariantCulture)}";
+                output.WriteLine(failure.StartsWith(prefix, StringComparison.Ordinal) ? failure : $"{prefix}: {failure}");
             }
         }
 
