@@ -37,5 +37,8 @@ public static class GameContext
         _mainThreadId = Environment.CurrentManagedThreadId;
         PlayerPrefs.Store = store;
         SingleInstanceSlots.Clear();
+
+        // Levels and templates name the game's components.
+        engine.Content.ComponentTypes.Register(typeof(GameContext).Assembly);
     }
 }
