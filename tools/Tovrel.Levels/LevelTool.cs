@@ -14,6 +14,7 @@ public static class LevelTool
         "  " + PlayCommand.Usage,
         "  " + CheckCommand.Usage,
         "  " + SolveCommand.Usage,
+        "  " + ShowCommand.Usage,
         "Pulls are taps on the pin at the given game time; add \":flick\" for a quick stroke instead.");
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -33,6 +34,7 @@ public static class LevelTool
                 "check" => CheckCommand.Run(reader, output),
                 ChildProcessChecker.ChildCommand => CheckCommand.RunChild(reader, output),
                 "solve" => SolveCommand.Run(reader, output),
+                "show" => ShowCommand.Run(reader, output),
                 _ => throw new UsageException($"unknown command \"{args[0]}\""),
             };
         }
