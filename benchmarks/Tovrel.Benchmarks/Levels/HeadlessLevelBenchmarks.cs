@@ -6,20 +6,22 @@ namespace Tovrel.Benchmarks.Levels;
 
 /// <summary>
 /// Whole levels played headless, as the level tool plays them: ten seconds of game time (600 frames of 1/60 s)
-/// of a level holding 300 water and lava particles with the hero, a pin and coins, and of shipped level 6 (its
-/// solution: lava, wood, water and a gate). Faster than real time by 10 s over the mean.
+/// of a level holding 300 particles in two tanks over the floor, the hero and coins, both tanks let go: all
+/// water, or water poured onto lava (150 conversions to rock, each with its splash and steam effects); and of
+/// shipped level 6 played by its solution. Faster than real time by 10 s over the mean.
 /// </summary>
 [MemoryDiagnoser]
 public class HeadlessLevelBenchmarks
 {
     public const float GameSeconds = 10f;
 
-    private const int ParticleLevel = 190;
+    private const int WaterLevel = 189;
+    private const int MixedLevel = 190;
 
     private string _content = null!;
     private HeadlessGameSession _session = null!;
 
-    [Params("300 particles", "level 6")]
+    [Params("300 water", "150 water on 150 lava", "level 6")]
     public string Level { get; set; } = "";
 
     [GlobalSetup]
@@ -28,7 +30,8 @@ public class HeadlessLevelBenchmarks
         // A copy of the shipped content with the particle level added, so nothing shipped changes.
         _content = Path.Combine(Path.GetTempPath(), "tovrel-bench-" + Guid.NewGuid().ToString("N"));
         CopyFolder(EngineOptions.DefaultContentRoot, _content);
-        File.WriteAllText(Path.Combine(_content, "levels", $"Level {ParticleLevel}.json"), ParticleLevelJson);
+        File.WriteAllText(Path.Combine(_content, "levels", $"Level {WaterLevel}.json"), ParticleLevelJson.Replace("LavaSpawner", "WaterSpawner", StringComparison.Ordinal));
+        File.WriteAllText(Path.Combine(_content, "levels", $"Level {MixedLevel}.json"), ParticleLevelJson);
     }
 
     [GlobalCleanup]
@@ -37,9 +40,13 @@ public class HeadlessLevelBenchmarks
     [IterationSetup]
     public void StartLevel()
     {
-        _session = Level == "level 6"
-            ? HeadlessGameSession.Start(6, 1, _content)
-            : HeadlessGameSession.Start(ParticleLevel, 1, _content);
+        var number = Level switch
+        {
+            "level 6" => 6,
+            "300 water" => WaterLevel,
+            _ => MixedLevel,
+        };
+        _session = HeadlessGameSession.Start(number, 1, _content);
     }
 
     [Benchmark]
@@ -72,7 +79,7 @@ public class HeadlessLevelBenchmarks
         }
     }
 
-    // 150 water particles over 150 lava particles, each on its pin, falling onto the floor where they meet.
+    // 150 water particles over 150 lava particles, each tank on its pin, falling onto the floor where they meet.
     private const string ParticleLevelJson = """
         {
           "name": "Particles", "components": [ { "type": "Level" } ],
@@ -83,10 +90,11 @@ public class HeadlessLevelBenchmarks
             { "template": "templates/Hero", "name": "Hero", "position": [-4.2, -4.9] },
             { "template": "templates/CoinHeap", "name": "Coins", "position": [-3, -5] },
             { "template": "templates/Wall", "name": "Divider", "position": [-2.2, -3.5], "scale": [0.3, 4] },
-            { "template": "templates/WaterSpawner", "name": "Water", "position": [1.5, 4], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 150, "Water2DSpawner.initSpeed": [0, 0] } } },
-            { "template": "templates/LavaSpawner", "name": "Lava", "position": [1.5, 0], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 150, "Water2DSpawner.initSpeed": [0, 0] } } },
-            { "template": "templates/Pin", "name": "Water Pin", "position": [2.3, 2], "rotation": -90 },
-            { "template": "templates/Pin", "name": "Lava Pin", "position": [2.3, -2], "rotation": -90 }
+            { "template": "templates/Wall", "name": "Tanks Left", "position": [-0.6, 2], "scale": [0.3, 9] },
+            { "template": "templates/WaterSpawner", "name": "Water", "position": [2.2, 4], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 150, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/LavaSpawner", "name": "Lava", "position": [2.2, 0], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 150, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/Pin", "name": "Water Pin", "position": [2.0, 2], "rotation": -90 },
+            { "template": "templates/Pin", "name": "Lava Pin", "position": [2.0, -2], "rotation": -90 }
           ]
         }
         """;
