@@ -1,3 +1,16 @@
 using BenchmarkDotNet.Running;
+using Tovrel.Benchmarks;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Contains("--quick"))
+{
+    QuickRun.Run(Console.Out);
+    return;
+}
+
+if (args.Contains("--profile"))
+{
+    StepProfile.Run(Console.Out, 1000);
+    return;
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(QuickRun).Assembly).Run(args);

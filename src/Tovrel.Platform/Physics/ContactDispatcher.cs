@@ -1,29 +1,27 @@
-using nkast.Aether.Physics2D.Dynamics;
-using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
-
 namespace Tovrel.Platform.Physics;
 
 /// <summary>
 /// Delivers a step's contacts to the components, after the step: first the body pairs that began touching, then
 /// the pairs still touching (one stay per pair and step, from Aether's contact list), then the trigger overlaps
 /// that began; each group in collider creation order. Each side is told on its collider's object and, when
-/// different, its rigid body's object, on every component that overrides the callback. An object destroyed in a
+/// different, its rigid body's object, on every component that overrides the callback. A body pair touching
+/// through several shapes is reported through one of them: listen on the rigid body's object to hear it always. An object destroyed in a
 /// callback still hears its side of that contact; destruction only happens at the end of the frame.
 /// </summary>
 internal sealed class ContactDispatcher
 {
     private readonly Engine _engine;
-    private readonly AetherWorld _world;
+    private readonly WorldSynchronizer _synchronizer;
     private readonly ContactRecorder _recorder;
     private readonly List<ContactEvent> _enters = [];
     private readonly List<ContactEvent> _stays = [];
     private readonly List<ContactEvent> _triggers = [];
     private readonly HashSet<long> _stayPairs = [];
 
-    public ContactDispatcher(Engine engine, AetherWorld world, ContactRecorder recorder)
+    public ContactDispatcher(Engine engine, WorldSynchronizer synchronizer, ContactRecorder recorder)
     {
         _engine = engine;
-        _world = world;
+        _synchronizer = synchronizer;
         _recorder = recorder;
     }
 
@@ -69,14 +67,59 @@ internal sealed class ContactDispatcher
         }
     }
 
-    /// <summary>Solid pairs touching after the step whose objects listen for stays, except pairs that entered in it.</summary>
+    /// <summary>
+    /// Solid body pairs touching after the step, except pairs that entered in it, found from the contacts of the
+    /// bodies of objects that listen for stays (most objects do not, and a liquid has thousands of contacts).
+    /// </summary>
     private void CollectStays()
     {
-        var head = _world.ContactList;
         _stayPairs.Clear();
         var seededEnters = false;
-        for (var contact = head.Next; contact != head; contact = contact.Next)
+        var links = _synchronizer.Links;
+        for (var i = 0; i < links.Count; i++)
         {
+            var link = links[i];
+            if ((link.Hooks & ContactHooks.CollisionStay) == 0)
+            {
+                continue;
+            }
+
+            if (!seededEnters)
+            {
+                seededEnters = true;
+                foreach (var entered in _enters)
+                {
+                    _stayPairs.Add(ContactRecorder.PairKey(entered.BodyA.Id, entered.BodyB.Id));
+                }
+            }
+
+            CollectStaysOf(link.RigidBody);
+            CollectStaysOf(link.StaticBody);
+            foreach (var collider in link.Colliders)
+            {
+                if (collider.Body != link.RigidBody && collider.Body != link.StaticBody)
+                {
+                    CollectStaysOf(collider.Body);
+                }
+            }
+        }
+
+        if (_stays.Count > 1)
+        {
+            _stays.Sort(ContactEvent.BySortKey);
+        }
+    }
+
+    private void CollectStaysOf(PhysicsBody? body)
+    {
+        if (body is null)
+        {
+            return;
+        }
+
+        for (var edge = body.Aether.ContactList; edge is not null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
             if (!contact.IsTouching || !contact.Enabled)
             {
                 continue;
@@ -91,34 +134,12 @@ internal sealed class ContactDispatcher
                 continue;
             }
 
-            if (!ListensForStay(a, bodyA) && !ListensForStay(b, bodyB))
-            {
-                continue;
-            }
-
-            if (!seededEnters)
-            {
-                seededEnters = true;
-                foreach (var entered in _enters)
-                {
-                    _stayPairs.Add(ContactRecorder.PairKey(entered.BodyA.Id, entered.BodyB.Id));
-                }
-            }
-
             if (_stayPairs.Add(ContactRecorder.PairKey(bodyA.Id, bodyB.Id)))
             {
                 _stays.Add(ContactEvent.From(contact, a, b, bodyA, bodyB, withManifold: true));
             }
         }
-
-        if (_stays.Count > 1)
-        {
-            _stays.Sort(ContactEvent.BySortKey);
-        }
     }
-
-    private static bool ListensForStay(Collider2D collider, PhysicsBody body) =>
-        ((collider.Link!.Hooks | body.Link.Hooks) & ContactHooks.CollisionStay) != 0;
 
     private void DeliverCollision(in ContactEvent contact, ContactHooks hook)
     {

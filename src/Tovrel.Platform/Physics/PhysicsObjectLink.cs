@@ -37,6 +37,9 @@ internal sealed class PhysicsObjectLink : ITransformListener
 
     public bool IsMoveQueued { get; set; }
 
+    /// <summary>Place in the synchroniser's list of links; -1 once released.</summary>
+    public int Index { get; set; } = -1;
+
     public bool IsUnused => Rigidbody is null && Colliders.Count == 0 && RigidBody is null && StaticBody is null;
 
     /// <summary>

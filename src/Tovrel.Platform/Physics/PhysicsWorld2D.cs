@@ -29,7 +29,7 @@ public sealed class PhysicsWorld2D
         _world = new AetherWorld(Settings.Gravity.ToAether());
         Synchronizer = new WorldSynchronizer(_world, _matrix);
         var recorder = new ContactRecorder(_world);
-        _dispatcher = new ContactDispatcher(engine, _world, recorder);
+        _dispatcher = new ContactDispatcher(engine, Synchronizer, recorder);
         _queries = new PhysicsQueries(_world);
         _visitMouseOver = VisitMouseOver;
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -23,6 +22,7 @@ internal sealed class WorldSynchronizer
     private readonly List<Collider2D> _queuedColliders = [];
     private readonly List<PhysicsBody> _queuedConfigurations = [];
     private readonly List<PhysicsBody> _movingBodies = [];
+    private readonly List<PhysicsObjectLink> _links = [];
     private readonly List<Rigidbody2D> _controlled = [];
     private readonly List<Rigidbody2D> _movedThisStep = [];
     private ColliderShape _scratchShape = new();
@@ -37,7 +37,8 @@ internal sealed class WorldSynchronizer
         _ground = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
     }
 
-    public int MovingBodyCount => _movingBodies.Count;
+    /// <summary>Every object physics knows, in a stable order.</summary>
+    public IReadOnlyList<PhysicsObjectLink> Links => _links;
 
     private bool HasQueuedWork => _queuedRigidbodies.Count > 0 || _queuedMoves.Count > 0 || _queuedColliders.Count > 0;
 
@@ -327,6 +328,11 @@ internal sealed class WorldSynchronizer
         {
             RemoveRigidBody(body);
         }
+        else if (!rigidbody.IsRegistered && rigidbody.GameObject.TransformListener is PhysicsObjectLink link)
+        {
+            // Enabled and disabled again before any sync (created and destroyed in one frame).
+            ReleaseIfUnused(link);
+        }
     }
 
     private PhysicsBody CreateRigidBody(Rigidbody2D rigidbody)
@@ -436,7 +442,7 @@ internal sealed class WorldSynchronizer
             return;
         }
 
-        DetachFixtures(collider);
+        DetachFixtures(collider, keep: target);
         if (target is not null)
         {
             (collider.Shape, _scratchShape) = (_scratchShape, collider.Shape);
@@ -543,7 +549,8 @@ internal sealed class WorldSynchronizer
         }
     }
 
-    private void DetachFixtures(Collider2D collider)
+    /// <summary>Takes the collider's fixtures off its body; an emptied static body goes too, unless it is <paramref name="keep"/>.</summary>
+    private void DetachFixtures(Collider2D collider, PhysicsBody? keep)
     {
         if (collider.Body is not { } body)
         {
@@ -562,7 +569,7 @@ internal sealed class WorldSynchronizer
         {
             QueueConfiguration(body);
         }
-        else if (body.Colliders.Count == 0)
+        else if (body.Colliders.Count == 0 && body != keep)
         {
             RemoveStaticBody(body);
         }
@@ -594,15 +601,31 @@ internal sealed class WorldSynchronizer
 
     // Links and lists -----------------------------------------------------------------------------------
 
-    private PhysicsObjectLink LinkFor(GameObject gameObject) =>
-        gameObject.TransformListener as PhysicsObjectLink ?? new PhysicsObjectLink(gameObject, this);
-
-    private static void ReleaseIfUnused(PhysicsObjectLink link)
+    private PhysicsObjectLink LinkFor(GameObject gameObject)
     {
-        if (link.IsUnused)
+        if (gameObject.TransformListener is PhysicsObjectLink existing)
         {
-            link.Detach();
+            return existing;
         }
+
+        var link = new PhysicsObjectLink(gameObject, this) { Index = _links.Count };
+        _links.Add(link);
+        return link;
+    }
+
+    private void ReleaseIfUnused(PhysicsObjectLink link)
+    {
+        if (!link.IsUnused || link.Index < 0)
+        {
+            return;
+        }
+
+        link.Detach();
+        var last = _links[^1];
+        _links[link.Index] = last;
+        last.Index = link.Index;
+        _links.RemoveAt(_links.Count - 1);
+        link.Index = -1;
     }
 
     private void AddMoving(PhysicsBody body)

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Tovrel.Benchmarks.Piles;
+
+/// <summary>
+/// A box 10 units wide and circles of radius 0.15 dropped into it from a jittered grid, like the liquid of a level.
+/// The same layout feeds the raw Aether pile and the engine pile, so both simulate the same thing.
+/// </summary>
+public static class PileLayout
+{
+    public const float ParticleRadius = 0.15f;
+
+    public const float StepTime = 0.02f;
+
+    public const float HalfWidth = 5f;
+
+    private const float Spacing = 0.32f;
+
+    /// <summary>Floor, left wall and right wall: centre and size of each.</summary>
+    public static IReadOnlyList<(Vector2 Center, Vector2 Size)> Walls { get; } =
+    [
+        (new Vector2(0f, -0.5f), new Vector2((2f * HalfWidth) + 2f, 1f)),
+        (new Vector2(-HalfWidth - 0.5f, 20f), new Vector2(1f, 41f)),
+        (new Vector2(HalfWidth + 0.5f, 20f), new Vector2(1f, 41f)),
+    ];
+
+    public static List<Vector2> Particles(int count, int seed = 1)
+    {
+        var random = new Random(seed);
+        var perRow = (int)((2f * (HalfWidth - ParticleRadius)) / Spacing);
+        var positions = new List<Vector2>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var row = i / perRow;
+            var column = i % perRow;
+            var jitter = new Vector2((float)(random.NextDouble() - 0.5) * 0.02f, (float)(random.NextDouble() - 0.5) * 0.02f);
+            positions.Add(new Vector2(-HalfWidth + ParticleRadius + 0.02f + (column * Spacing), 0.3f + (row * Spacing)) + jitter);
+        }
+
+        return positions;
+    }
+}
