@@ -80,6 +80,8 @@ public class HeadlessLevelBenchmarks
     }
 
     // 150 water particles over 150 lava particles, each tank on its pin, falling onto the floor where they meet.
+    // Each tank is filled by ten spawners of 15 across it, as levels fill wide tanks: one spawner of 150 would
+    // start them all overlapping inside half a unit.
     private const string ParticleLevelJson = """
         {
           "name": "Particles", "components": [ { "type": "Level" } ],
@@ -91,8 +93,26 @@ public class HeadlessLevelBenchmarks
             { "template": "templates/CoinHeap", "name": "Coins", "position": [-3, -5] },
             { "template": "templates/Wall", "name": "Divider", "position": [-2.2, -3.5], "scale": [0.3, 4] },
             { "template": "templates/Wall", "name": "Tanks Left", "position": [-0.6, 2], "scale": [0.3, 9] },
-            { "template": "templates/WaterSpawner", "name": "Water", "position": [2.2, 4], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 150, "Water2DSpawner.initSpeed": [0, 0] } } },
-            { "template": "templates/LavaSpawner", "name": "Lava", "position": [2.2, 0], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 150, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/WaterSpawner", "name": "Water 1", "position": [0.40, 3.00], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/WaterSpawner", "name": "Water 2", "position": [1.35, 3.00], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/WaterSpawner", "name": "Water 3", "position": [2.30, 3.00], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/WaterSpawner", "name": "Water 4", "position": [3.25, 3.00], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/WaterSpawner", "name": "Water 5", "position": [4.20, 3.00], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/WaterSpawner", "name": "Water 6", "position": [0.40, 3.90], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/WaterSpawner", "name": "Water 7", "position": [1.35, 3.90], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/WaterSpawner", "name": "Water 8", "position": [2.30, 3.90], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/WaterSpawner", "name": "Water 9", "position": [3.25, 3.90], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/WaterSpawner", "name": "Water 10", "position": [4.20, 3.90], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/LavaSpawner", "name": "Lava 1", "position": [0.40, -1.00], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/LavaSpawner", "name": "Lava 2", "position": [1.35, -1.00], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/LavaSpawner", "name": "Lava 3", "position": [2.30, -1.00], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/LavaSpawner", "name": "Lava 4", "position": [3.25, -1.00], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/LavaSpawner", "name": "Lava 5", "position": [4.20, -1.00], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/LavaSpawner", "name": "Lava 6", "position": [0.40, -0.10], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/LavaSpawner", "name": "Lava 7", "position": [1.35, -0.10], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/LavaSpawner", "name": "Lava 8", "position": [2.30, -0.10], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/LavaSpawner", "name": "Lava 9", "position": [3.25, -0.10], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
+            { "template": "templates/LavaSpawner", "name": "Lava 10", "position": [4.20, -0.10], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 15, "Water2DSpawner.initSpeed": [0, 0] } } },
             { "template": "templates/Pin", "name": "Water Pin", "position": [2.0, 2], "rotation": -90 },
             { "template": "templates/Pin", "name": "Lava Pin", "position": [2.0, -2], "rotation": -90 }
           ]
