@@ -55,7 +55,7 @@ internal sealed class GameRig : IDisposable
 
     public ManualTime Time { get; } = new(ManualTime.December23);
 
-    public ManualAdWorker AdWorker { get; } = new();
+    public SteppedAdWorker AdWorker { get; } = new();
 
     public DesktopServices Desktop { get; }
 

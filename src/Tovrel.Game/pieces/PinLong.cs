@@ -141,7 +141,9 @@ public sealed class PinLong : Behaviour
             SoundManager.Instance?.Play(SoundManager.Instance._pin);
         }
 
-        if (!isMoving)
+        // A shaking pin stands back from what blocks it; looking again from there would find the way clear and
+        // let the flick that shook it push it through the blocker.
+        if (!isMoving && !isShake)
         {
             var edge = PinLongController.Flat(_edge!.Transform.Position);
             _hitEdge = Engine.Physics.Raycast(edge, PinLongController.Flat(_to!.Transform.Position) - edge, EdgeCheckLength, Layers.Mask(Engine, Layers.Drag));

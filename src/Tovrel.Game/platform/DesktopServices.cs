@@ -8,6 +8,14 @@ namespace Tovrel.Game.Platform;
 /// "analytics.jsonl", remote configuration over HTTP, local push messages, the built-in ad network and the view
 /// shake for vibrations. The program creates them once, hands <see cref="Services"/> to
 /// <see cref="GameContext.Attach"/> and disposes them at exit, which writes out the analytics still queued.
+/// <example>
+/// <code>
+/// var settings = DesktopSettings.Load(dataFolder, engine.Log);
+/// if (remoteConfigOption is not null) settings = settings with { RemoteConfigUrl = remoteConfigOption };
+/// using var services = DesktopServices.Create(engine, dataFolder, settings);
+/// GameContext.Attach(engine, playerStore, services.Services);   // before the first scene loads
+/// </code>
+/// </example>
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {

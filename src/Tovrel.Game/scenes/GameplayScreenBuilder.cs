@@ -59,12 +59,12 @@ public static class GameplayScreenBuilder
         art.Button(bar, "HomeButton", "button_round", "icon_home", "HOME", new Vector2(0f, 0.5f), new Vector2(95f, 12f), new Vector2(120f, 120f), ui.BackHomeFromGamePlay);
         ui.levelTextInGame = art.Caption(bar, "LevelText", "LEVEL", Center, new Vector2(-40f, 0f), new Vector2(420f, 100f), 72f);
 
-        var hearts = art.Picture(bar, "Hearts", "heart", Center, new Vector2(215f, 0f), new Vector2(96f, 96f));
+        var hearts = art.Picture(bar, "Hearts", "heart", Center, new Vector2(165f, 0f), new Vector2(96f, 96f));
         ui.txtHeart = art.Caption(hearts.GameObject, "Count", "5", Center, new Vector2(0f, 4f), new Vector2(80f, 60f), 44f);
 
-        var coins = art.Picture(bar, "Coins", "pill", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(250f, 90f), preserveAspect: false);
+        var coins = art.Picture(bar, "Coins", "pill", new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(240f, 90f), preserveAspect: false);
         art.Picture(coins.GameObject, "CoinIcon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(88f, 88f));
-        ui.coinGamePlayText = art.Caption(coins.GameObject, "CoinText", "0", Center, new Vector2(30f, 0f), new Vector2(170f, 80f), 52f, UiArt.Gold);
+        ui.coinGamePlayText = art.Caption(coins.GameObject, "CoinText", "0", Center, new Vector2(30f, 0f), new Vector2(160f, 80f), 52f, UiArt.Gold);
 
         var strip = UiFactory.CreateRect(world, "GoalStrip", top.GameObject, Top, new Vector2(0f, -195f), new Vector2(600f, 120f), Top).GameObject;
         for (var i = 0; i < 5; i++)
@@ -104,7 +104,7 @@ public static class GameplayScreenBuilder
         var panel = art.Cover(canvas, "LoadErrorPanel").GameObject;
         var card = art.Picture(panel, "Card", "card", Center, Vector2.Zero, new Vector2(940f, 900f), preserveAspect: false).GameObject;
         art.Picture(card, "Warning", "icon_warning", Top, new Vector2(0f, -120f), new Vector2(150f, 150f));
-        var message = art.Caption(card, "Message", string.Empty, Center, new Vector2(0f, 20f), new Vector2(840f, 460f), 34f);
+        var message = art.Caption(card, "Message", string.Empty, Center, new Vector2(0f, 20f), new Vector2(840f, 460f), 40f);
         art.Button(card, "HomeButton", "button_blue", "icon_home", "HOME", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(360f, 130f), ui.BackHomeFromGamePlay);
         panel.SetActive(false);
         ui.objLoadError = panel;

@@ -17,7 +17,31 @@ public static class MainGameScene
     /// <summary>Behind everything a level draws.</summary>
     public const int BackgroundSortingOrder = -1000;
 
-    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+    /// <summary>Makes the scene loadable by name and lets level content name the game's components.</summary>
+    public static void Register(Engine engine)
+    {
+        engine.Content.ComponentTypes.Register(typeof(MainGameScene).Assembly);
+        engine.Scenes.Register(Name, Build);
+    }
+
+    /// <summary>
+    /// Opens the game scene at the stored level, or at level 1 with level 1 unlocked when nothing is stored yet,
+    /// for as long as the program starts straight into a level. Register the scene first.
+    /// </summary>
+    public static void Open(Engine engine)
+    {
+        if (PlayerPrefs.GetInt(UIManager.KEY_CURRENT_LEVEL, 0) < 1)
+        {
+            PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, 1);
+        }
+
+        if (PlayerPrefs.GetInt(UIManager.KEY_LOCK_LEVEL, 0) < 1)
+        {
+            PlayerPrefs.SetInt(UIManager.KEY_LOCK_LEVEL, 1);
+        }
+
+        engine.Scenes.LoadScene(Name);
+    }
 
     public static void Build(World world)
     {

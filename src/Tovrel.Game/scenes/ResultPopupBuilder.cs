@@ -40,8 +40,10 @@ public static class ResultPopupBuilder
 
         var card = art.Picture(holder, "Card", "card", Center, new Vector2(0f, -120f), new Vector2(940f, 1160f), preserveAspect: false).GameObject;
 
-        popup.aniTitle = Skeleton(art, holder, "Title", ChooseSkeleton(world, TitleSkeleton, DevTitleSkeleton), new Vector2(0f, 640f), new Vector2(900f, 320f), 150f, Center);
-        popup.txtTitle = art.Caption(holder, "TitleText", string.Empty, Center, new Vector2(0f, 440f), new Vector2(900f, 90f), 64f, UiArt.Gold);
+        popup.aniTitle = Skeleton(art, holder, "Title", ChooseSkeleton(world, TitleSkeleton, DevTitleSkeleton), new Vector2(0f, 560f), new Vector2(900f, 320f), 140f, Center);
+
+        // Written on the title's banner, so the outcome reads in words too.
+        popup.txtTitle = art.Caption(holder, "TitleText", string.Empty, Center, new Vector2(0f, 562f), new Vector2(620f, 100f), 54f);
         popup.aniHero = Skeleton(art, card, "Hero", ChooseSkeleton(world, HeroSkeleton, DevHeroSkeleton), new Vector2(0f, 250f), new Vector2(420f, 440f), 210f, new Vector2(0.5f, 0.08f));
 
         var reward = UiFactory.CreateRect(world, "Reward", card, Center, new Vector2(0f, -40f), new Vector2(500f, 120f)).GameObject;

@@ -38,6 +38,7 @@ public sealed class UiArt
     public Image Cover(GameObject parent, string name)
     {
         var image = UiFactory.CreateStretched(_world, name, parent).GameObject.AddComponent<Image>();
+        image.Sprite = Sprite("white_pixel");
         image.Color = Dim;
         return image;
     }

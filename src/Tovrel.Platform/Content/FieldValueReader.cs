@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Tovrel.Platform.Rendering;
@@ -10,8 +11,10 @@ namespace Tovrel.Platform.Content;
 /// Turns the JSON of one field into a maker of its value, for the field's type: int, float, double, bool, string,
 /// enums by name, Vector2 [x, y], Vector3 [x, y] or [x, y, z], Color "#RRGGBB(AA)" or [r, g, b(, a)], arrays and
 /// List&lt;T&gt; of these, { "ref": "Path/To" } for GameObject, Transform or component fields, a template path
-/// for ITemplate fields and an asset name for types with a registered resolver. null suits reference types and
-/// nullable values. Everything is checked here, at load time; references once the whole file is read.
+/// for ITemplate fields, an asset name for types with a registered resolver, and for other structs and classes an
+/// object of constructor parameters and settable members ({ "min": 0.2, "max": 0.5 }), or a plain number when the
+/// type converts from one. null suits reference types and nullable values. Everything is checked here, at load
+/// time; references once the whole file is read.
 /// </summary>
 internal sealed class FieldValueReader(ContentLibrary library, string file, List<ReferenceCheck> checks)
 {
@@ -68,6 +71,11 @@ internal sealed class FieldValueReader(ContentLibrary library, string file, List
             return Reference(type, json, where);
         }
 
+        if (CompositeShape.Suits(type))
+        {
+            return Composite(type, json, where);
+        }
+
         throw Fail(where, $"fields of type {type.Name} cannot be set from content");
     }
 
@@ -109,8 +117,23 @@ internal sealed class FieldValueReader(ContentLibrary library, string file, List
             return "a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]";
         }
 
+        if (CompositeShape.Suits(type))
+        {
+            var keys = string.Join(", ", CompositeShape.KeyNames(type).Select(key => $"\"{key}\": …"));
+            var number = CompositeShape.NumberConversion(type) is not null ? " or a number" : string.Empty;
+            return $"a {type.Name} {{ {keys} }}{number}";
+        }
+
         return $"a {type.Name}";
     }
+
+    /// <summary>References in a value reach into the instance being built, so such a value cannot be made ahead.</summary>
+    private static bool HasReference(JsonElement json) => json.ValueKind switch
+    {
+        JsonValueKind.Object => json.TryGetProperty("ref", out _) || json.EnumerateObject().Any(p => HasReference(p.Value)),
+        JsonValueKind.Array => json.EnumerateArray().Any(HasReference),
+        _ => false,
+    };
 
     /// <summary>Values that can be shared by every instance; null when the type is not one of them.</summary>
     private StrongBox<object?>? Constant(Type type, JsonElement json, ContentLocation where)
@@ -203,6 +226,107 @@ internal sealed class FieldValueReader(ContentLibrary library, string file, List
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// A struct or class written as an object of constructor parameters and settable members, or as a plain
+    /// number when the type converts from one. Values without references are made once here, which also checks
+    /// what the constructor thinks of them; value types then share that value.
+    /// </summary>
+    private Func<ValueScope, object?> Composite(Type type, JsonElement json, ContentLocation where)
+    {
+        if (json.ValueKind == JsonValueKind.Number && CompositeShape.NumberConversion(type) is { } conversion)
+        {
+            var number = Read(conversion.GetParameters()[0].ParameterType, json, where)(default);
+            var converted = conversion.Invoke(null, [number]);
+            return _ => converted;
+        }
+
+        if (json.ValueKind != JsonValueKind.Object)
+        {
+            throw Mismatch(type, json, where);
+        }
+
+        var properties = json.EnumerateObject().ToList();
+        var twice = properties.GroupBy(p => p.Name, StringComparer.OrdinalIgnoreCase).FirstOrDefault(g => g.Count() > 1);
+        if (twice is not null)
+        {
+            throw Fail(where, $"{string.Join(" and ", twice.Select(p => $"\"{p.Name}\""))} name the same member");
+        }
+
+        var constructor = CompositeShape.Constructor(type, [.. properties.Select(p => p.Name)]);
+        if (constructor is null && !CompositeShape.CanMakeWithoutArguments(type))
+        {
+            throw Mismatch(type, json, where);
+        }
+
+        var parameters = constructor?.GetParameters() ?? [];
+        var arguments = new Func<ValueScope, object?>[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            arguments[i] = Argument(type, parameters[i], properties, where);
+        }
+
+        var members = new List<(Action<object, object?> Set, Func<ValueScope, object?> Value)>();
+        foreach (var property in properties.Where(p => !parameters.Any(parameter => CompositeShape.Same(parameter.Name, p.Name))))
+        {
+            var at = where.Member(property.Name);
+            if (!CompositeShape.TryFindMember(type, property.Name, out var memberType, out var set))
+            {
+                throw Fail(at, $"{type.Name} has no constructor parameter or settable member \"{property.Name}\"");
+            }
+
+            members.Add((set, Read(memberType, property.Value, at)));
+        }
+
+        object Make(ValueScope scope)
+        {
+            var value = constructor is null ? Activator.CreateInstance(type)! : constructor.Invoke([.. arguments.Select(argument => argument(scope))]);
+            foreach (var (set, member) in members)
+            {
+                set(value, member(scope));
+            }
+
+            return value;
+        }
+
+        if (HasReference(json))
+        {
+            return Make;
+        }
+
+        object made;
+        try
+        {
+            made = Make(default);
+        }
+        catch (TargetInvocationException exception)
+        {
+            throw Fail(where, $"{type.Name} cannot be made of these values: {exception.InnerException?.Message}");
+        }
+
+        return type.IsValueType ? _ => made : Make;
+    }
+
+    private Func<ValueScope, object?> Argument(Type type, ParameterInfo parameter, List<JsonProperty> properties, ContentLocation where)
+    {
+        foreach (var property in properties)
+        {
+            if (CompositeShape.Same(parameter.Name, property.Name))
+            {
+                return Read(parameter.ParameterType, property.Value, where.Member(property.Name));
+            }
+        }
+
+        if (!parameter.HasDefaultValue)
+        {
+            var key = char.ToLowerInvariant(parameter.Name![0]) + parameter.Name[1..];
+            throw Fail(where, $"a {type.Name} needs \"{key}\"");
+        }
+
+        // A defaulted struct parameter reports no value of its own.
+        var fallback = parameter.DefaultValue ?? (parameter.ParameterType.IsValueType ? Activator.CreateInstance(parameter.ParameterType) : null);
+        return _ => fallback;
     }
 
     private Func<ValueScope, object?>[] ReadItems(Type elementType, JsonElement json, ContentLocation where)

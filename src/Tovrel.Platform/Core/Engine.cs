@@ -29,6 +29,7 @@ public sealed class Engine
         Random = new GameRandom(options.Seed);
         RethrowComponentExceptions = options.RethrowComponentExceptions;
         ContentRoot = options.ContentRoot;
+        DataFolder = options.DataFolder;
         Input = new Input();
         MainCamera = new Camera(() => new Vector2(Backend.Screen.Width, Backend.Screen.Height));
         World = new World(this);
@@ -70,6 +71,9 @@ public sealed class Engine
 
     /// <summary>The sprites of the content root's sprites folder, loaded on first use.</summary>
     public SpriteLibrary Sprites => _sprites ??= SpriteLibrary.LoadFolder(Path.Combine(ContentRoot, "sprites"));
+
+    /// <summary>The per-user folder for player data, screenshots and logs; null when the run keeps nothing.</summary>
+    public string? DataFolder { get; }
 
     public bool IsInFrame { get; private set; }
 

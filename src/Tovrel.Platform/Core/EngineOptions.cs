@@ -21,5 +21,8 @@ public sealed class EngineOptions
     /// <summary>Layers, collision matrix and gravity; null reads physics.json from <see cref="ContentRoot"/>, or uses the built-in ones.</summary>
     public PhysicsSettings? Physics { get; init; }
 
+    /// <summary>The per-user folder for player data, screenshots and logs; null in runs that keep nothing (tests).</summary>
+    public string? DataFolder { get; init; }
+
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 }

@@ -46,7 +46,7 @@ public sealed class PhysicsSettings
     public static PhysicsSettings Default { get; } = new(
         BuiltInLayerNames,
         new Vector2(0f, -9.81f),
-        [("UI", AnyLayer), ("Trail", AnyLayer)],
+        [("UI", AnyLayer), ("Trail", AnyLayer), ("GoblinDie", "Hero")],
         [("Trail", "Rope")]);
 
     public LayerTable Layers { get; }

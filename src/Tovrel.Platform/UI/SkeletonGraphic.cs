@@ -68,14 +68,15 @@ public sealed class SkeletonGraphic : Graphic, IFrameAnimated
 
     public void Advance(float deltaTime)
     {
-        if (_player is null || !IsActiveAndEnabled)
+        var player = ConfiguredPlayer();
+        if (player is null || !IsActiveAndEnabled)
         {
             return;
         }
 
         try
         {
-            _player.Update(deltaTime * TimeScale);
+            player.Update(deltaTime * TimeScale);
         }
         catch (Exception exception) when (!Engine.RethrowComponentExceptions)
         {
@@ -97,7 +98,8 @@ public sealed class SkeletonGraphic : Graphic, IFrameAnimated
     protected internal override void Draw(DrawList list, in UiDrawContext context)
     {
         var color = DrawColor(context);
-        if (_player is null || color.A <= 0f)
+        var player = ConfiguredPlayer();
+        if (player is null || color.A <= 0f)
         {
             return;
         }
@@ -107,8 +109,12 @@ public sealed class SkeletonGraphic : Graphic, IFrameAnimated
         var skeletonToCanvas = Matrix3x2.CreateScale(FlipX ? -UnitSize : UnitSize, UnitSize)
             * Matrix3x2.CreateTranslation(origin)
             * context.ToCanvas;
-        SkeletonDrawing.Emit(list.Screen, _player.Pose, skeletonToCanvas, color, context.SortingOrder);
+        SkeletonDrawing.Emit(list.Screen, player.Pose, skeletonToCanvas, color, context.SortingOrder);
     }
+
+    /// <summary>The player, made on first use once a skeleton is set, whether that was before or after waking.</summary>
+    private SkeletonPlayer? ConfiguredPlayer() =>
+        _player ?? (_skeleton is not null || !string.IsNullOrEmpty(SkeletonDataPath) ? CreatePlayer() : null);
 
     private SkeletonPlayer CreatePlayer()
     {

@@ -16,9 +16,9 @@ namespace Tovrel.Game.Tests.Core;
 internal sealed class LevelRun : IDisposable
 {
     public const string GameScene = "MainGame";
-    public const string Background1 = "Background 1";
-    public const string Background2 = "Background 2";
-    public const string Background3 = "Background 3";
+    private const string Background1 = "Background 1";
+    private const string Background2 = "Background 2";
+    private const string Background3 = "Background 3";
 
     private readonly string? _temporaryRoot;
 
@@ -61,6 +61,9 @@ internal sealed class LevelRun : IDisposable
     public Hero Hero => Engine.World.FindWithTag(Tags.Hero)!.GetComponent<Hero>()!;
 
     public float Time => Engine.Clock.Time;
+
+    /// <summary>The scene's three backgrounds; at creation only the third is active.</summary>
+    public GameObject[] Backgrounds { get; private set; } = [];
 
     /// <summary>A game whose content is the shipped content plus the given levels, by number.</summary>
     public static LevelRun Create(IReadOnlyDictionary<int, string> levels, int seed = 1, string? contentRoot = null)
@@ -172,7 +175,7 @@ internal sealed class LevelRun : IDisposable
         }
     }
 
-    private static void BuildGameScene(World world)
+    private void BuildGameScene(World world)
     {
         var sound = world.CreateObject("Sound");
         var effects = sound.AddComponent<AudioSource>();
@@ -186,18 +189,18 @@ internal sealed class LevelRun : IDisposable
         manager._clap = new AudioClip("clap");
         manager._goblinAttack = new AudioClip("goblinAttack");
 
-        world.CreateObject(Background1).SetActive(false);
-        world.CreateObject(Background2).SetActive(false);
-        world.CreateObject(Background3).SetActive(true);
+        Backgrounds = [world.CreateObject(Background1), world.CreateObject(Background2), world.CreateObject(Background3)];
+        Backgrounds[0].SetActive(false);
+        Backgrounds[1].SetActive(false);
 
         var managers = world.CreateObject("Managers");
         managers.AddComponent<GameManager>();
         managers.AddComponent<LevelPool>();
         managers.AddComponent<Level>();
         var levels = managers.AddComponent<LevelManager>();
-        levels.bg1 = world.Find(Background1);
-        levels.bg2 = world.Find(Background2);
-        levels.bg3 = world.Find(Background3);
+        levels.bg1 = Backgrounds[0];
+        levels.bg2 = Backgrounds[1];
+        levels.bg3 = Backgrounds[2];
         levels.levelTypeLst = [.. Enumerable.Repeat(LevelManager.LEVEL_TYPE.COIN, Const.MAX_LEVEL)];
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrel.Platform.Audio;
 using Tovrel.Platform.Content;
+using Tovrel.Platform.Effects;
 using Tovrel.Platform.Rendering;
 
 namespace Tovrel.Platform.Tests.Content;
@@ -52,6 +53,9 @@ public static class ContentFixtures
         public AudioClip? clip;
         public Picture? picture;
         public Dictionary<string, int> table = [];
+        public FloatRange range;
+        public List<ParticleBurst> bursts = [];
+        public Spot? spot;
 
         public float Speed { get; set; }
 
@@ -80,6 +84,16 @@ public static class ContentFixtures
     }
 
     public sealed record Picture(string Name);
+
+    /// <summary>A plain class content fills member by member; it may point into the instance being built.</summary>
+    public sealed class Spot
+    {
+        public string Name { get; set; } = string.Empty;
+
+        public Vector2 At;
+
+        public GameObject? Marker { get; set; }
+    }
 
     public static class FirstTwins
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrel.Platform.Audio;
 using Tovrel.Platform.Content;
+using Tovrel.Platform.Effects;
 using Tovrel.Platform.Rendering;
 using static Tovrel.Platform.Tests.Content.ContentFixtures;
 
@@ -151,6 +152,34 @@ public sealed class TemplateInstanceTests : IDisposable
         Assert.NotSame(firstAll.numbers, secondAll.numbers);
         Assert.NotSame(firstAll.words, secondAll.words);
         Assert.Same(second.FindChild("Pin 2/Edge"), second.GetComponent<Probe>()!.target);
+    }
+
+    [Fact]
+    public void RangesBurstsAndPlainObjectsAreBuiltFromObjectsOrNumbers()
+    {
+        _root.Write("templates/Effect.json", """
+            { "components": [
+                { "type": "ParticleSystem", "StartLifetime": { "min": 0.2, "max": 0.5 }, "StartSize": 0.3,
+                  "StartSpeed": { "Value": 4 }, "Bursts": [ { "time": 0, "count": 20 }, { "Count": 5, "Time": 0.5 } ] },
+                { "type": "Probe", "spot": { "name": "tip", "at": [1, 2], "marker": { "ref": "Tip" } } } ],
+              "children": [ { "name": "Tip" } ] }
+            """);
+        var engine = TestEngine.Create();
+        var template = ContentFixtures.Library(_root.Path).LoadTemplate("templates/Effect").Value;
+
+        var first = engine.World.Instantiate(template);
+        var second = engine.World.Instantiate(template);
+
+        var effect = first.GetComponent<ParticleSystem>()!;
+        Assert.Equal(new FloatRange(0.2f, 0.5f), effect.StartLifetime);
+        Assert.Equal(new FloatRange(0.3f), effect.StartSize);
+        Assert.Equal(new FloatRange(4f), effect.StartSpeed);
+        Assert.Equal([new ParticleBurst(0f, 20), new ParticleBurst(0.5f, 5)], effect.Bursts);
+        Assert.NotSame(effect.Bursts, second.GetComponent<ParticleSystem>()!.Bursts);
+        var spot = first.GetComponent<Probe>()!.spot!;
+        Assert.Equal(("tip", new Vector2(1f, 2f)), (spot.Name, spot.At));
+        Assert.Same(first.FindChild("Tip"), spot.Marker);
+        Assert.Same(second.FindChild("Tip"), second.GetComponent<Probe>()!.spot!.Marker);
     }
 
     [Fact]

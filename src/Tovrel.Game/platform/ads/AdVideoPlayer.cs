@@ -165,7 +165,7 @@ public sealed class AdVideoPlayer : Behaviour
 
         if (IsTestAd)
         {
-            var badge = UiFactory.CreateRect(world, "Test Ad", root, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(260f, 86f), new Vector2(0.5f, 1f)).GameObject;
+            var badge = UiFactory.CreateRect(world, "Test Ad", root, new Vector2(0.5f, 1f), new Vector2(0f, -47f), new Vector2(260f, 86f), new Vector2(0.5f, 1f)).GameObject;
             var badgeImage = badge.AddComponent<Image>();
             badgeImage.Sprite = AdVideoArt.Badge;
             badgeImage.RaycastTarget = false;
@@ -206,7 +206,7 @@ public sealed class AdVideoPlayer : Behaviour
 
         for (var i = 0; i < CoinCount; i++)
         {
-            var start = new Vector2(-400f + (55f * i), 140f);
+            var start = new Vector2(-400f + (60f * i), 140f);
             var landed = new Vector2(start.X + 40f, -290f);
             var chest = new Vector2(220f, -170f);
             var fall = Math.Clamp((phase - 0.85f - (0.06f * i)) / 0.45f, 0f, 1f);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tovrel.Game.Platform;
 using Tovrel.Platform;
 
@@ -127,7 +128,7 @@ public sealed class FirebaseEventManager : Behaviour
     public void LogLevelEvent(string eventType, int level)
     {
         Engine.Log.Info($"eventname: {eventType}\nlevel: {level}");
-        Send(eventType, Text(PARAM_LEVEL_NAME, level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Send(eventType, Text(PARAM_LEVEL_NAME, level.ToString(CultureInfo.InvariantCulture)));
     }
 
     public void LogEventEconomySpend(string position, int value)

@@ -79,8 +79,8 @@ public sealed class AdsManagerTests
 
         // The network reported on its own thread; the callbacks ran on the main thread in the frames above.
         Assert.DoesNotContain(Environment.CurrentManagedThreadId, ads.Rig.AdWorker.JobThreads);
-        var reports = ads.Rig.LogLines.Where(line => line.StartsWith("HandleRewardedAd", StringComparison.Ordinal) || line == "HandleUserEarnedReward");
-        Assert.Equal(["Opening", "UserEarnedReward", "Closed"], reports.Where(line => !line.Contains("Load", StringComparison.Ordinal)).Select(line => line.Replace("HandleRewardedAd", string.Empty).Replace("Handle", string.Empty)));
+        string[] showReports = ["HandleRewardedAdOpening", "HandleUserEarnedReward", "HandleRewardedAdClosed"];
+        Assert.Equal(showReports, ads.Rig.LogLines.Where(showReports.Contains));
     }
 
     [Fact]

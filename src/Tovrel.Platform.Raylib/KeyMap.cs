@@ -1,0 +1,21 @@
+using Raylib_cs;
+using Tovrel.Platform.Backend;
+
+namespace Tovrel.Platform.Raylib;
+
+internal static class KeyMap
+{
+    public static KeyboardKey ToRaylib(Key key) => key switch
+    {
+        Key.Escape => KeyboardKey.Escape,
+        Key.Enter => KeyboardKey.Enter,
+        Key.Space => KeyboardKey.Space,
+        Key.Backspace => KeyboardKey.Backspace,
+        Key.F1 => KeyboardKey.F1,
+        Key.F11 => KeyboardKey.F11,
+        Key.F12 => KeyboardKey.F12,
+        Key.P => KeyboardKey.P,
+        Key.S => KeyboardKey.S,
+        _ => KeyboardKey.Null,
+    };
+}

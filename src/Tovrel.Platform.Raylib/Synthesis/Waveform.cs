@@ -1,0 +1,10 @@
+namespace Tovrel.Platform.Raylib.Synthesis;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+    Noise,
+}

@@ -1,0 +1,35 @@
+namespace Tovrel;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Open the game scene at this level directly.</summary>
+    public int? Level { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public bool Mute { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Save a PNG of the game view here after <see cref="ScreenshotAfter"/> seconds of game time, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public float ScreenshotAfter { get; init; }
+
+    /// <summary>Exit after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Run this many frames unthrottled and print frame-time statistics.</summary>
+    public int? BenchFrames { get; init; }
+
+    /// <summary>Open the sandbox (water, lava, pins) instead of the game.</summary>
+    public bool Sandbox { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Scripted runs advance game time by exactly 1/60 s a frame, so their pictures are reproducible.</summary>
+    public bool IsScripted => ScreenshotPath is not null || BenchFrames is not null;
+}

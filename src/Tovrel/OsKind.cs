@@ -1,0 +1,8 @@
+namespace Tovrel;
+
+public enum OsKind
+{
+    Unix,
+    Windows,
+    MacOs,
+}

@@ -1,0 +1,126 @@
+using Tovrel.Game.Platform;
+using Tovrel.Platform;
+using Tovrel.Platform.Backend;
+using Tovrel.Platform.Data;
+using Tovrel.Platform.UI;
+
+namespace Tovrel.Game.Tests;
+
+/// <summary>
+/// The game scene on a headless engine with fixed 1/60 s frames, its content copied into a temporary folder
+/// where tests add small fixture levels. The player taps through the scripted pointer.
+/// </summary>
+internal sealed class GameSceneSession : IDisposable
+{
+    private readonly string _contentRoot;
+
+    public GameSceneSession(int screenWidth = 540, int screenHeight = 960)
+    {
+        _contentRoot = Path.Combine(Path.GetTempPath(), "tovrel-screens-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(EngineOptions.DefaultContentRoot, _contentRoot);
+        Directory.CreateDirectory(Path.Combine(_contentRoot, "levels"));
+
+        Backend = new HeadlessBackend(screenWidth, screenHeight);
+        Engine = new Engine(Backend, new EngineOptions { Seed = 1, LogWriter = null, RethrowComponentExceptions = true, ContentRoot = _contentRoot });
+        Engine.Log.Written += (_, message) => Log.Add(message);
+        var offline = new OfflineServices();
+        GameContext.Attach(Engine, Store, new GameServices
+        {
+            Vibrator = offline,
+            Analytics = Analytics,
+            SocialAppEvents = offline,
+            DependencyCheck = new LocalDependencyCheck(),
+            RemoteConfig = offline,
+            PushMessaging = new LocalPushMessaging(),
+            AdNetwork = Ads,
+            DeviceTime = TimeProvider.System,
+        });
+        MainGameScene.Register(Engine);
+    }
+
+    public Engine Engine { get; }
+
+    public HeadlessBackend Backend { get; }
+
+    public InMemoryKeyValueStore Store { get; } = new();
+
+    public RecordingAnalytics Analytics { get; } = new();
+
+    public ScriptedAdNetwork Ads { get; } = new();
+
+    public List<string> Log { get; } = [];
+
+    public UIManager Screen => UIManager._instance;
+
+    public PopupResult Popup => UIManager._instance.popupResult;
+
+    public int CurrentLevel => Store.GetInt(UIManager.KEY_CURRENT_LEVEL, 0);
+
+    public int LockLevel => Store.GetInt(UIManager.KEY_LOCK_LEVEL, 0);
+
+    /// <summary>Writes an empty playable level (just its level component) under that number.</summary>
+    public void AddLevel(int number) =>
+        File.WriteAllText(Path.Combine(_contentRoot, "levels", $"Level {number}.json"), """{ "components": [ { "type": "Level" } ] }""");
+
+    /// <summary>Stores the level to play and the highest unlocked one, then loads the game scene and runs its first frame.</summary>
+    public void Open(int level, int lockLevel, int coins = 0, bool addLevel = true)
+    {
+        if (addLevel)
+        {
+            AddLevel(level);
+        }
+
+        Store.SetInt(UIManager.KEY_CURRENT_LEVEL, level);
+        Store.SetInt(UIManager.KEY_LOCK_LEVEL, lockLevel);
+        GameData.coin = coins;
+        Engine.Scenes.LoadScene(MainGameScene.Name);
+        Engine.RunFrames(1);
+    }
+
+    /// <summary>Sets the goal type of a level in the live level manager.</summary>
+    public void SetLevelType(int level, LevelManager.LEVEL_TYPE type) => LevelManager._instance.levelTypeLst[level - 1] = type;
+
+    /// <summary>Taps the named button where it is on screen: press, a few frames, release, a few frames.</summary>
+    public void Tap(string buttonPath)
+    {
+        var button = FindButton(buttonPath);
+        var canvasPoint = button.RectTransform.GetCanvasCenter();
+        var pixel = Engine.Ui.CanvasToView(canvasPoint);
+        Backend.Press(pixel);
+        Engine.RunFrames(3);
+        Backend.Release(pixel);
+        Engine.RunFrames(3);
+    }
+
+    public Button FindButton(string path)
+    {
+        var slash = path.IndexOf('/');
+        var root = Engine.World.Find(path[..slash]) ?? throw new InvalidOperationException($"No object '{path[..slash]}'.");
+        var target = root.FindChild(path[(slash + 1)..]) ?? throw new InvalidOperationException($"No object '{path}'.");
+        return target.GetComponent<Button>() ?? throw new InvalidOperationException($"'{path}' is not a button.");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_contentRoot, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+}

@@ -1,0 +1,144 @@
+namespace Tovrel.Game.Tests;
+
+public sealed class LevelMoveTests : IDisposable
+{
+    private const string GameplaySkip = "GameplayCanvas/SkipButton";
+    private const string PopupSkip = "PopupCanvas/PopupResult/Holder/Card/SkipButton";
+    private const string PopupBottom = "PopupCanvas/PopupResult/Holder/Card/BottomButton";
+
+    private readonly GameSceneSession _session = new();
+
+    public void Dispose() => _session.Dispose();
+
+    [Theory]
+    [InlineData(40, 40, 41, 41)]
+    [InlineData(12, 40, 13, 40)]
+    [InlineData(189, 189, 190, 190)]
+    public void SkipByVideoMovesOnAndUnlocksOnlyFromTheHighestLevel(int level, int lockLevel, int expectedCurrent, int expectedLock)
+    {
+        _session.Open(level, lockLevel, coins: 7);
+        _session.AddLevel(expectedCurrent);
+        var loads = _session.Engine.Scenes.LoadCount;
+
+        _session.Tap(GameplaySkip);
+
+        Assert.Equal(1, _session.Ads.ShownVideos);
+        Assert.Equal(expectedCurrent, _session.CurrentLevel);
+        Assert.Equal(expectedLock, _session.LockLevel);
+        Assert.Equal(7, GameData.coin);
+        Assert.Equal(loads + 1, _session.Engine.Scenes.LoadCount);
+        Assert.Equal(expectedCurrent, LevelManager._instance.currentLevel);
+        Assert.Contains(_session.Analytics.Named("ad_video_reward"), p => p.Any(x => x.Text == "skip"));
+    }
+
+    [Fact]
+    public void SkipWithoutAWatchedVideoChangesNothing()
+    {
+        _session.Open(40, 40);
+        _session.Ads.WatchToEnd = false;
+        var loads = _session.Engine.Scenes.LoadCount;
+
+        _session.Tap(GameplaySkip);
+
+        Assert.Equal(1, _session.Ads.ShownVideos);
+        Assert.Equal((40, 40), (_session.CurrentLevel, _session.LockLevel));
+        Assert.Equal(loads, _session.Engine.Scenes.LoadCount);
+    }
+
+    [Fact]
+    public void SkipOnTheLastLevelShowsTheNoticeAndStays()
+    {
+        _session.Open(190, 190);
+        var loads = _session.Engine.Scenes.LoadCount;
+        Assert.False(_session.Screen.objNoti.ActiveSelf);
+
+        _session.Tap(GameplaySkip);
+
+        Assert.True(_session.Screen.objNoti.ActiveSelf);
+        Assert.Equal(0, _session.Ads.ShownVideos);
+        Assert.Equal((190, 190), (_session.CurrentLevel, _session.LockLevel));
+        Assert.Equal(loads, _session.Engine.Scenes.LoadCount);
+
+        _session.Tap("GameplayCanvas/NoticePanel/Card/OkButton");
+        Assert.False(_session.Screen.objNoti.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PopupButtonsOnTheLastLevelShowTheNoticeAndStayOnThePopup(bool won)
+    {
+        _session.Open(190, 190);
+        if (won)
+        {
+            GameManager.instance.GameWin();
+        }
+        else
+        {
+            GameManager.instance.GameOver();
+        }
+
+        _session.Engine.RunFor(2.1f);
+        var loads = _session.Engine.Scenes.LoadCount;
+
+        _session.Tap(won ? PopupBottom : PopupSkip);
+
+        Assert.True(_session.Screen.objNoti.ActiveSelf);
+        Assert.True(_session.Popup.objHolder.ActiveSelf);
+        Assert.Equal(190, _session.CurrentLevel);
+        Assert.Equal(loads, _session.Engine.Scenes.LoadCount);
+    }
+
+    [Theory]
+    [InlineData(true, 9, 10)]
+    [InlineData(false, 9, 9)]
+    public void BottomButtonGoesToTheNextLevelAfterAWinAndReplaysAfterALoss(bool won, int level, int expectedLevel)
+    {
+        _session.Open(level, level);
+        _session.AddLevel(level + 1);
+        if (won)
+        {
+            GameManager.instance.GameWin();
+        }
+        else
+        {
+            GameManager.instance.GameOver();
+        }
+
+        _session.Engine.RunFor(2.1f);
+        var loads = _session.Engine.Scenes.LoadCount;
+
+        _session.Tap(PopupBottom);
+
+        Assert.Equal(loads + 1, _session.Engine.Scenes.LoadCount);
+        Assert.Equal(expectedLevel, _session.CurrentLevel);
+        Assert.Equal(expectedLevel, LevelManager._instance.currentLevel);
+        Assert.Equal(won ? 0 : 1, _session.Analytics.Named("level_reset").Count());
+    }
+
+    [Fact]
+    public void HomeWithoutAHomeSceneSaysSoAndStays()
+    {
+        _session.Open(3, 3);
+        var loads = _session.Engine.Scenes.LoadCount;
+
+        _session.Tap("GameplayCanvas/TopUI/Bar/HomeButton");
+
+        Assert.Equal(loads, _session.Engine.Scenes.LoadCount);
+        Assert.Contains(_session.Log, line => line.Contains("\"MainHome\" does not exist", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LevelThatFailsToLoadExplainsItselfAndOffersTheWayHome()
+    {
+        _session.Open(77, 77, addLevel: false);
+
+        var panel = _session.Screen.objLoadError!;
+        Assert.True(panel.ActiveSelf);
+        Assert.Contains("LEVEL 77 COULD NOT BE LOADED", _session.Screen.txtLoadError!.Text, StringComparison.Ordinal);
+        Assert.Contains("Level 77", _session.Screen.txtLoadError.Text, StringComparison.Ordinal);
+
+        _session.Tap("GameplayCanvas/LoadErrorPanel/Card/HomeButton");
+        Assert.Contains(_session.Log, line => line.Contains("\"MainHome\" does not exist", StringComparison.Ordinal));
+    }
+}
