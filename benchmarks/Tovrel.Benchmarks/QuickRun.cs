@@ -13,7 +13,7 @@ public static class QuickRun
     /// <summary>Five seconds of simulation: the dropped grid has landed and the pile only shuffles.</summary>
     public const int SettleSteps = 250;
 
-    private const int MeasuredSteps = 120;
+    private const int MeasuredSteps = 300;
 
     private const int BlockSteps = 10;
 
@@ -21,7 +21,7 @@ public static class QuickRun
 
     public static void Run(TextWriter output)
     {
-        output.WriteLine("Physics step, circles r = 0.15 in a box, 0.02 s steps, median over " + MeasuredSteps + " settled steps");
+        output.WriteLine("Physics step, circles r = 0.15 in a box 16 wide, 0.02 s steps, median over " + MeasuredSteps + " settled steps");
         output.WriteLine("| bodies | raw Aether ms | engine ms | engine/raw | same poses |");
         output.WriteLine("|-------:|--------------:|----------:|-----------:|:----------:|");
         var ratioAt1000 = 0.0;

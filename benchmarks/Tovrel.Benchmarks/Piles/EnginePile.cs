@@ -7,7 +7,8 @@ namespace Tovrel.Benchmarks.Piles;
 
 /// <summary>
 /// The pile as the game builds it: scene objects on layers with colliders, each particle with a rigid body and a
-/// <see cref="Droplet"/>; one engine frame of one fixed step per <see cref="Step"/>.
+/// <see cref="Droplet"/>; one engine frame of one fixed step per <see cref="Step"/>. Particles never sleep, so the
+/// pile keeps the cost of a level whose liquid is still moving however long a benchmark runs.
 /// </summary>
 public sealed class EnginePile
 {
@@ -36,7 +37,7 @@ public sealed class EnginePile
             particle.Tag = "Water";
             particle.Layer = water;
             particle.Transform.Position = new Vector3(position, 0f);
-            particle.AddComponent(new Rigidbody2D());
+            particle.AddComponent(new Rigidbody2D { SleepMode = RigidbodySleepMode2D.NeverSleep });
             particle.AddComponent(new CircleCollider2D { Radius = PileLayout.ParticleRadius });
             particle.AddComponent(new Droplet());
             _particles.Add(particle);

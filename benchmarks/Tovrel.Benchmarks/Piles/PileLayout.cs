@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Tovrel.Benchmarks.Piles;
 
 /// <summary>
-/// A box 10 units wide and circles of radius 0.15 dropped into it from a jittered grid, like the liquid of a level.
-/// The same layout feeds the raw Aether pile and the engine pile, so both simulate the same thing.
+/// A box 16 units wide and circles of radius 0.15 dropped into it from a jittered grid, like the liquid of a level.
+/// Wide enough that even 2,000 circles settle into a steady pile within a few seconds (a deeper pile keeps
+/// repacking for a minute, and its step cost drifts with it). The same layout feeds the raw Aether pile and the
+/// engine pile, so both simulate the same thing.
 /// </summary>
 public static class PileLayout
 {
@@ -12,7 +14,7 @@ public static class PileLayout
 
     public const float StepTime = 0.02f;
 
-    public const float HalfWidth = 5f;
+    public const float HalfWidth = 8f;
 
     private const float Spacing = 0.32f;
 

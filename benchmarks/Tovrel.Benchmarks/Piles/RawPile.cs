@@ -28,6 +28,7 @@ public sealed class RawPile
             var body = _world.CreateBody(new Vector2(position.X, position.Y), 0f, BodyType.Dynamic);
             body.LinearDamping = 0f;
             body.AngularDamping = 0.05f;
+            body.SleepingAllowed = false;
             _particles.Add(body);
         }
 

@@ -81,6 +81,27 @@ internal sealed class PhysicsBody
         Aether.SetTransform(position.ToAether(), radians);
         RememberExchange(position, degrees);
         RebuildFreezeJoint();
+        WakeTouchingBodies();
+    }
+
+    /// <summary>
+    /// A body carried by its transform (a sliding pin, a moved wall) must wake what rests on it: Aether does not,
+    /// and a sleeping sword would otherwise hang in the air once its shelf has slid away.
+    /// </summary>
+    private void WakeTouchingBodies()
+    {
+        if (Aether.BodyType == BodyType.Dynamic)
+        {
+            return;
+        }
+
+        for (var edge = Aether.ContactList; edge is not null; edge = edge.Next)
+        {
+            if (edge.Other.BodyType == BodyType.Dynamic)
+            {
+                edge.Other.Awake = true;
+            }
+        }
     }
 
     /// <summary>Teleports the body and its owner's transform together.</summary>

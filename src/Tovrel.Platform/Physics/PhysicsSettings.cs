@@ -26,6 +26,8 @@ public sealed class PhysicsSettings
         "Rock", "Rope", "Static", "RollRock", "Drag", "Water", "UI", "Trail",
     ];
 
+    private static readonly Vector2 StandardGravity = new(0f, -9.81f);
+
     private readonly uint[] _rows;
 
     public PhysicsSettings(
@@ -45,7 +47,7 @@ public sealed class PhysicsSettings
     /// <summary>The settings the game ships with; the same as the content file.</summary>
     public static PhysicsSettings Default { get; } = new(
         BuiltInLayerNames,
-        new Vector2(0f, -9.81f),
+        StandardGravity,
         [("UI", AnyLayer), ("Trail", AnyLayer), ("GoblinDie", "Hero")],
         [("Trail", "Rope")]);
 
@@ -110,7 +112,7 @@ public sealed class PhysicsSettings
             }
 
             var names = ReadLayerNames(root, source);
-            var gravity = root.TryGetProperty("gravity", out var gravityElement) ? ReadVector(gravityElement, $"{source}.gravity") : new Vector2(0f, -9.81f);
+            var gravity = root.TryGetProperty("gravity", out var gravityElement) ? ReadVector(gravityElement, $"{source}.gravity") : StandardGravity;
             var table = new LayerTable(names);
             var ignored = ReadPairs(root, "ignore", table, source);
             var colliding = ReadPairs(root, "collide", table, source);

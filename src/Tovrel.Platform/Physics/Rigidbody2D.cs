@@ -21,6 +21,7 @@ public sealed class Rigidbody2D : Behaviour
     private float _linearDrag;
     private float _angularDrag = 0.05f;
     private RigidbodyConstraints2D _constraints;
+    private RigidbodySleepMode2D _sleepMode;
     private Vector2 _pendingForce;
     private float _pendingTorque;
     private Vector2? _pendingPosition;
@@ -160,6 +161,19 @@ public sealed class Rigidbody2D : Behaviour
         {
             _constraints = value;
             QueueConfiguration();
+        }
+    }
+
+    public RigidbodySleepMode2D SleepMode
+    {
+        get => _sleepMode;
+        set
+        {
+            _sleepMode = value;
+            if (Body is { } body)
+            {
+                body.Aether.SleepingAllowed = value != RigidbodySleepMode2D.NeverSleep;
+            }
         }
     }
 
@@ -308,6 +322,11 @@ public sealed class Rigidbody2D : Behaviour
         body.LinearVelocity = _velocity.ToAether();
         body.AngularVelocity = _angularVelocity * AetherConvert.DegreesToRadians;
         body.Enabled = _simulated;
+        body.SleepingAllowed = _sleepMode != RigidbodySleepMode2D.NeverSleep;
+        if (_sleepMode == RigidbodySleepMode2D.StartAsleep)
+        {
+            body.Awake = false;
+        }
     }
 
     /// <summary>Keeps the motion of a body being removed, so the object moves on when it comes back.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -37,8 +36,6 @@ internal sealed class WorldSynchronizer
         _matrix = matrix;
         _ground = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
     }
-
-    public int MovingBodyCount => _movingBodies.Count;
 
     /// <summary>Every object physics knows, in a stable order.</summary>
     public IReadOnlyList<PhysicsObjectLink> Links => _links;
@@ -330,6 +327,11 @@ internal sealed class WorldSynchronizer
         else if (!rigidbody.IsRegistered && rigidbody.Body is { } body)
         {
             RemoveRigidBody(body);
+        }
+        else if (!rigidbody.IsRegistered && rigidbody.GameObject.TransformListener is PhysicsObjectLink link)
+        {
+            // Enabled and disabled again before any sync (created and destroyed in one frame).
+            ReleaseIfUnused(link);
         }
     }
 

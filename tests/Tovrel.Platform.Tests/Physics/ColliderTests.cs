@@ -84,6 +84,36 @@ public sealed class ColliderTests
     }
 
     [Fact]
+    public void Objects_that_come_and_go_leave_nothing_behind_in_the_world()
+    {
+        var engine = TestEngine.Create();
+        engine.Floor();
+        engine.RunSteps(1);
+        var links = engine.Physics.Synchronizer.Links.Count;
+        var bodies = engine.Physics.AetherWorld.BodyList.Count;
+
+        for (var i = 0; i < 5; i++)
+        {
+            // Switched off before physics ever saw them, as objects made and dropped within one frame.
+            var brief = engine.Ball($"Brief {i}", new Vector2(i, 3f));
+            brief.SetActive(false);
+            var bare = engine.World.CreateObject($"Bare {i}");
+            bare.AddComponent(new Rigidbody2D());
+            bare.SetActive(false);
+            engine.World.Destroy(bare);
+            engine.World.Destroy(brief);
+            var kept = engine.Box($"Kept {i}", new Vector2(i, 5f));
+            engine.RunFrames(2);
+            engine.World.Destroy(kept);
+            engine.RunFrames(1);
+        }
+
+        engine.RunSteps(1);
+        Assert.Equal(links, engine.Physics.Synchronizer.Links.Count);
+        Assert.Equal(bodies, engine.Physics.AetherWorld.BodyList.Count);
+    }
+
+    [Fact]
     public void Shapes_take_the_world_scale_and_rotation_of_their_object()
     {
         var engine = TestEngine.Create();

@@ -1,0 +1,337 @@
+using System.Numerics;
+using Tovrel.Game.Platform;
+using Tovrel.Platform;
+using Tovrel.Platform.Backend;
+using Tovrel.Platform.Data;
+using Tovrel.Platform.Physics;
+
+namespace Tovrel.Game;
+
+/// <summary>
+/// One level played without a window, as a player would play it: a headless engine with a seed and fixed 1/60 s
+/// frames, an in-memory player store holding "CurrentLevel", the game scene loaded as the game loads it, and pins
+/// pulled only through the scripted pointer, pressed on the pin's tap area. The game's single instances are
+/// static, so one process runs one session at a time.
+/// </summary>
+public sealed class HeadlessGameSession
+{
+    public const float FrameTime = 1f / 60f;
+
+    public const float DefaultSeconds = 30f;
+
+    /// <summary>The ending waits 2 s before the popup; a loss inside that wait still takes the level.</summary>
+    public const float WinConfirmSeconds = 2.5f;
+
+    public const int ViewWidth = 540;
+    public const int ViewHeight = 960;
+
+    /// <summary>How far a flick strokes, in screen widths: well past the shortest stroke that counts as one.</summary>
+    public const float FlickWidths = 0.25f;
+
+    private readonly List<string> _problems = [];
+    private readonly List<PinPull> _performed = [];
+    private float? _winTime;
+    private float? _lossTime;
+
+    private HeadlessGameSession(int level, int seed, Engine engine)
+    {
+        LevelNumber = level;
+        Seed = seed;
+        Engine = engine;
+    }
+
+    public int LevelNumber { get; }
+
+    public int Seed { get; }
+
+    public Engine Engine { get; }
+
+    public HeadlessBackend Backend => (HeadlessBackend)Engine.Backend;
+
+    public IKeyValueStore Store { get; } = new InMemoryKeyValueStore();
+
+    /// <summary>Game time since the scene load, in seconds.</summary>
+    public float Time => Engine.Clock.Time;
+
+    /// <summary>The level object created from the level's template.</summary>
+    public GameObject LevelObject { get; private set; } = null!;
+
+    /// <summary>Errors and warnings the engine logged, such as a component that threw.</summary>
+    public IReadOnlyList<string> Problems => _problems;
+
+    public IReadOnlyList<PinPull> Performed => _performed;
+
+    /// <summary>The result so far: lost at the game over, won once the win has stood through the ending's wait.</summary>
+    public SessionResult Result =>
+        _lossTime is not null ? SessionResult.Lost
+        : _winTime is { } won && Time >= won + WinConfirmSeconds ? SessionResult.Won
+        : SessionResult.Undecided;
+
+    /// <summary>When the result was decided: the game over, or the win it confirms.</summary>
+    public float? DecidedAt => _lossTime ?? (Result == SessionResult.Won ? _winTime : null);
+
+    /// <summary>
+    /// Builds the engine and loads the game scene at <paramref name="level"/>. Throws <see cref="SessionException"/>
+    /// when the level cannot be created.
+    /// </summary>
+    /// <param name="contentRoot">The content folder; by default the one beside the program.</param>
+    /// <param name="registerScene">Registers the "MainGame" scene on the engine; by default the game's own.</param>
+    /// <param name="rethrow">Let a failing component throw out of the frame instead of being logged (tests).</param>
+    public static HeadlessGameSession Start(int level, int seed = 1, string? contentRoot = null, Action<Engine>? registerScene = null, bool rethrow = false)
+    {
+        var engine = new Engine(
+            new HeadlessBackend(ViewWidth, ViewHeight),
+            new EngineOptions
+            {
+                Seed = seed,
+                LogWriter = null,
+                RethrowComponentExceptions = rethrow,
+                ContentRoot = contentRoot ?? EngineOptions.DefaultContentRoot,
+            });
+        var session = new HeadlessGameSession(level, seed, engine);
+        engine.Log.Written += session.OnLog;
+        GameContext.Attach(engine, session.Store, HeadlessServices.Create(engine));
+        PlayerPrefs.SetInt(LevelManager.CurrentLevelKey, level);
+        (registerScene ?? MainGameScene.Register)(engine);
+        if (!engine.Scenes.LoadScene(UIManager.SCENE_GAME))
+        {
+            throw new SessionException($"the scene \"{UIManager.SCENE_GAME}\" is not registered");
+        }
+
+        var manager = LevelManager._instance;
+        if (manager?.currentLevelObj is not { } levelObject)
+        {
+            var reason = manager?.loadError?.ToString() ?? "the game scene created no level";
+            throw new SessionException($"level {level} could not be loaded: {reason}");
+        }
+
+        session.LevelObject = levelObject;
+        return session;
+    }
+
+    /// <summary>The names of the level's pins: the level's own objects that hold an object tagged "Pin".</summary>
+    public IReadOnlyList<string> PinNames()
+    {
+        var names = new List<string>();
+        foreach (var pin in PinObjects(LevelObject))
+        {
+            var top = pin;
+            while (top.Parent is { } parent && parent != LevelObject)
+            {
+                top = parent;
+            }
+
+            if (!names.Contains(top.Name))
+            {
+                names.Add(top.Name);
+            }
+        }
+
+        return names;
+    }
+
+    /// <summary>The level object named <paramref name="name"/> that holds a pin, the one nearest the level's root.</summary>
+    public GameObject FindPin(string name)
+    {
+        var level = new List<GameObject> { LevelObject };
+        while (level.Count > 0)
+        {
+            var found = level.Where(candidate => candidate.Name == name && !candidate.IsDestroyed && PinObjects(candidate).Any()).ToList();
+            if (found.Count > 1)
+            {
+                throw new SessionException($"level {LevelNumber} has {found.Count} pins named \"{name}\"");
+            }
+
+            if (found.Count == 1)
+            {
+                return found[0];
+            }
+
+            level = level.SelectMany(candidate => candidate.Children).ToList();
+        }
+
+        var known = string.Join(", ", PinNames().Select(pin => $"\"{pin}\""));
+        throw new SessionException($"level {LevelNumber} has no pin named \"{name}\" (its pins: {(known.Length == 0 ? "none" : known)})");
+    }
+
+    /// <summary>
+    /// A point of the pin's tap area, in the headless view's pixels (top-left origin, y down): the one nearest its
+    /// middle at which a pick on the pin's own layer finds the pin itself, not a wall or another pin it passes
+    /// through. The tap area is the widest box on the pin's tagged object; the thin bar beside it is never pressed.
+    /// </summary>
+    public Vector2 TapPoint(string name)
+    {
+        var pin = FindPin(name);
+        var area = PinObjects(pin)
+            .SelectMany(tagged => tagged.GetComponents<BoxCollider2D>())
+            .Where(box => box.IsActiveAndEnabled)
+            .OrderByDescending(box => box.Bounds.Size.X * box.Bounds.Size.Y)
+            .FirstOrDefault()
+            ?? throw new SessionException($"pin \"{name}\" of level {LevelNumber} has no tap area (no box collider)");
+        var point = PickablePoint(area)
+            ?? throw new SessionException($"pin \"{name}\" of level {LevelNumber} is covered everywhere by other colliders of its layer");
+        var screen = Engine.MainCamera.WorldToScreenPoint(new Vector3(point, 0f));
+        return new Vector2(screen.X, Engine.Screen.Height - screen.Y);
+    }
+
+    /// <summary>
+    /// Pulls the pin now: a press on its tap area and, a frame later, the release in place (a tap), or a press,
+    /// a stroke of a quarter screen width along the pin's path and the release, a frame apart each (a flick).
+    /// </summary>
+    public void Pull(string name, PullGesture gesture = PullGesture.Tap)
+    {
+        var point = TapPoint(name);
+        Backend.Press(point);
+        if (gesture == PullGesture.Flick)
+        {
+            var end = point + (FlickDirection(name) * FlickWidths * Engine.Screen.Width);
+            Backend.Move(end);
+            Backend.Release(end);
+        }
+        else
+        {
+            Backend.Release(point);
+        }
+
+        _performed.Add(new PinPull(name, Time, gesture));
+    }
+
+    /// <summary>Runs one frame of 1/60 s and notes the game manager's flags.</summary>
+    public void Step()
+    {
+        Engine.Frame(FrameTime);
+        var game = GameManager.instance;
+        if (game is null)
+        {
+            return;
+        }
+
+        if (game.isGameOver && _lossTime is null && (_winTime is null || Time < _winTime + WinConfirmSeconds))
+        {
+            _lossTime = Time;
+        }
+
+        if (game.isGameWin && _winTime is null)
+        {
+            _winTime = Time;
+        }
+    }
+
+    /// <summary>
+    /// Performs <paramref name="pulls"/> at their times and runs until the level is decided or
+    /// <paramref name="seconds"/> of game time have passed.
+    /// </summary>
+    public SessionOutcome Play(IEnumerable<PinPull> pulls, float seconds = DefaultSeconds)
+    {
+        var pending = new Queue<PinPull>(pulls.OrderBy(pull => pull.At));
+        while (Result == SessionResult.Undecided && (Time < seconds || _winTime is not null))
+        {
+            while (pending.Count > 0 && pending.Peek().At <= Time + (FrameTime * 0.5f))
+            {
+                var pull = pending.Dequeue();
+                Pull(pull.Pin, pull.Gesture);
+            }
+
+            Step();
+        }
+
+        return new SessionOutcome(Result, DecidedAt ?? MathF.Min(Time, seconds), _performed.ToList());
+    }
+
+    /// <summary>Runs frames until game time reaches <paramref name="seconds"/>.</summary>
+    public void RunUntil(float seconds)
+    {
+        while (Time < seconds - (FrameTime * 0.5f))
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Tries the middle of the area first, then points ever further out along both axes of its bounds.</summary>
+    private Vector2? PickablePoint(BoxCollider2D area)
+    {
+        const int Steps = 10;
+        var bounds = area.Bounds;
+        var mask = 1 << area.GameObject.Layer;
+        for (var ring = 0; ring < Steps; ring++)
+        {
+            for (var side = -1; side <= 1; side += 2)
+            {
+                foreach (var along in new[] { new Vector2(1f, 0f), new Vector2(0f, 1f) })
+                {
+                    var point = bounds.Center + (side * ring / (2f * Steps) * along * bounds.Size);
+                    if (area.OverlapPoint(point) && Engine.Physics.Raycast(point, Vector2.Zero, 1f, mask).Collider?.GameObject == area.GameObject)
+                    {
+                        return point;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static IEnumerable<GameObject> PinObjects(GameObject root)
+    {
+        if (root.IsDestroyed)
+        {
+            yield break;
+        }
+
+        if (root.CompareTag(Tags.Pin))
+        {
+            yield return root;
+        }
+
+        foreach (var child in root.Children)
+        {
+            foreach (var pin in PinObjects(child))
+            {
+                yield return pin;
+            }
+        }
+    }
+
+    /// <summary>Along the pin's path on screen when it has "Path/From" and "Path/To", else straight up.</summary>
+    private Vector2 FlickDirection(string name)
+    {
+        var pin = FindPin(name);
+        var path = FindDescendant(pin, "Path");
+        var from = path?.FindChild("From");
+        var to = path?.FindChild("To");
+        if (from is null || to is null)
+        {
+            return new Vector2(0f, -1f);
+        }
+
+        var delta = to.Transform.Position - from.Transform.Position;
+        var direction = new Vector2(delta.X, -delta.Y);
+        return direction.LengthSquared() > 0f ? Vector2.Normalize(direction) : new Vector2(0f, -1f);
+    }
+
+    private static GameObject? FindDescendant(GameObject root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+
+            if (FindDescendant(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level != LogLevel.Info)
+        {
+            _problems.Add($"[{level}] {message}");
+        }
+    }
+}

@@ -1,0 +1,60 @@
+namespace Tovrel.Game.Tests;
+
+/// <summary>Small levels on the shipped pieces, each showing one thing a headless run must get right.</summary>
+internal static class FixtureLevels
+{
+    private const string Room = """
+        { "template": "templates/Ground", "name": "Floor", "position": [0, -6], "scale": [11.2, 1] },
+        { "template": "templates/Wall", "name": "Left Wall", "position": [-5.35, 0.3], "scale": [0.5, 12] },
+        { "template": "templates/Wall", "name": "Right Wall", "position": [5.35, 0.3], "scale": [0.5, 12] },
+        { "template": "templates/Hero", "name": "Hero", "position": [-3.5, -4.9] },
+        """;
+
+    /// <summary>The hero, a gate and the coins; <paramref name="meta"/> is the level's "meta" object.</summary>
+    public static string Gate(string meta = """{ "solution": ["Gate@1"], "tutorial": true }""", string extra = "") => $$"""
+        {
+          "name": "Level", "components": [ { "type": "Level" } ], "meta": {{meta}},
+          "children": [
+            {{Room}}
+            { "template": "templates/CoinHeap", "name": "Coins", "position": [3, -5], "overrides": { "": { "GoalSpawner.totalCoin": 10 } } },
+            {{extra}}
+            { "template": "templates/Pin", "name": "Gate", "position": [0, -2.6] }
+          ]
+        }
+        """;
+
+    /// <summary>The gate whose middle runs through a block of wall: a press there would find the wall.</summary>
+    public static string GateThroughWall() => Gate(extra: """{ "template": "templates/Wall", "name": "Block", "position": [0, -2.6], "scale": [1.2, 1.2] },""");
+
+    /// <summary>The gate with lava hanging over the coins behind its own pin.</summary>
+    public static string GateAndLava(string meta = """{ "solution": ["Gate@1"] }""") => Gate(meta, """
+        { "template": "templates/Wall", "name": "Tank Left", "position": [1.05, 1.4], "scale": [0.3, 3.6] },
+        { "template": "templates/LavaSpawner", "name": "Lava", "position": [3.1, 1.4], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 40, "Water2DSpawner.initSpeed": [0, 0] } } },
+        { "template": "templates/Pin", "name": "Lava Pin", "position": [3.4, -0.4], "rotation": -90 },
+        """);
+
+    /// <summary>The gate with lava over the coins on a plug of wall, which only a test can take away.</summary>
+    public static string GateAndPluggedLava() => Gate(extra: """
+        { "template": "templates/Wall", "name": "Tank Left", "position": [1.05, 1.4], "scale": [0.3, 3.6] },
+        { "template": "templates/LavaSpawner", "name": "Lava", "position": [3.1, 1.4], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 40, "Water2DSpawner.initSpeed": [0, 0] } } },
+        { "template": "templates/Wall", "name": "Plug", "position": [3.1, -0.4], "scale": [4.2, 0.3] },
+        """);
+
+    /// <summary>The gate with a lock across its tip: the lock must go first.</summary>
+    public static string LockedGate(string meta = """{ "solution": ["Lock@1", "Gate@3"] }""") => Gate(meta, """
+        { "template": "templates/Pin", "name": "Lock", "position": [1.6, 0.85], "rotation": 90 },
+        """);
+
+    /// <summary>The coins lie by the hero with nothing between them: the level wins by itself.</summary>
+    public static string Open() => """
+        {
+          "name": "Level", "components": [ { "type": "Level" } ], "meta": { "solution": ["Gate@1"] },
+          "children": [
+            { "template": "templates/Ground", "name": "Floor", "position": [0, -6], "scale": [11.2, 1] },
+            { "template": "templates/Hero", "name": "Hero", "position": [-3.5, -4.9] },
+            { "template": "templates/CoinHeap", "name": "Coins", "position": [-1, -5], "overrides": { "": { "GoalSpawner.totalCoin": 5 } } },
+            { "template": "templates/Pin", "name": "Gate", "position": [4, 0] }
+          ]
+        }
+        """;
+}

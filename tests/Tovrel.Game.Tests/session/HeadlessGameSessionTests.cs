@@ -1,0 +1,127 @@
+using Tovrel.Game.Platform;
+
+namespace Tovrel.Game.Tests;
+
+/// <summary>A level played headless through the scripted pointer, on the real game scene and real physics.</summary>
+public sealed class HeadlessGameSessionTests : IDisposable
+{
+    private const float Seconds = 10f;
+    private readonly FixtureContent _content = new();
+
+    public HeadlessGameSessionTests()
+    {
+        _content.WriteLevel(1, FixtureLevels.Gate());
+        _content.WriteLevel(2, FixtureLevels.GateAndLava());
+        _content.WriteLevel(3, FixtureLevels.LockedGate());
+        _content.WriteLevel(4, FixtureLevels.GateThroughWall());
+        _content.WriteLevel(5, FixtureLevels.GateAndPluggedLava());
+    }
+
+    public void Dispose() => _content.Dispose();
+
+    public static TheoryData<int, string[], SessionResult> Plays => new()
+    {
+        { 1, [], SessionResult.Undecided },
+        { 1, ["Gate@1"], SessionResult.Won },
+        { 1, ["Gate@1:flick"], SessionResult.Won },
+        { 2, ["Lava Pin@1"], SessionResult.Lost },
+        { 3, ["Gate@1", "Lock@3"], SessionResult.Undecided },
+        { 3, ["Lock@1", "Gate@3"], SessionResult.Won },
+        { 4, ["Gate@1"], SessionResult.Won },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void Pulls_through_the_pointer_decide_the_level(int level, string[] pulls, SessionResult expected)
+    {
+        var session = Start(level);
+
+        var outcome = session.Play(pulls.Select(Parse).ToList(), Seconds);
+
+        Assert.Equal(expected, outcome.Result);
+        Assert.Equal(pulls, outcome.Pulls.Select(pull => pull.ToString()));
+        Assert.Equal(expected != SessionResult.Undecided, outcome.Time < Seconds);
+        Assert.Empty(session.Problems);
+    }
+
+    [Fact]
+    public void A_win_undone_by_a_burnt_coin_while_the_ending_waits_is_a_loss()
+    {
+        var won = Start(5).Play([Parse("Gate@1")], Seconds);
+        Assert.Equal(SessionResult.Won, won.Result);
+
+        // Pins stop answering once the hero has his treasure, so the lava's plug is taken away by hand.
+        var session = Start(5);
+        session.RunUntil(1f);
+        session.Pull("Gate");
+        session.RunUntil(won.Time + 0.1f);
+        Assert.True(GameManager.instance.isGameWin);
+        Assert.Equal(SessionResult.Undecided, session.Result);
+        session.Engine.World.Destroy(session.LevelObject.FindChild("Plug")!);
+        while (session.Result == SessionResult.Undecided && session.Time < Seconds)
+        {
+            session.Step();
+        }
+
+        Assert.True(GameManager.instance.isGameOver);
+        Assert.Equal(SessionResult.Lost, session.Result);
+        Assert.InRange(session.DecidedAt!.Value, won.Time, won.Time + HeadlessGameSession.WinConfirmSeconds);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_level_to_the_bit_and_another_seed_does_not()
+    {
+        float[] Run(int seed)
+        {
+            var session = Start(2, seed);
+            session.Play([Parse("Lava Pin@1")], 3f);
+            return session.Engine.World.Objects.Where(o => !o.IsDestroyed).SelectMany(o => new[] { o.Transform.Position.X, o.Transform.Position.Y }).ToArray();
+        }
+
+        var first = Run(7);
+        Assert.Equal(first, Run(7));
+        Assert.NotEqual(first, Run(8));
+    }
+
+    [Fact]
+    public void A_pin_is_pressed_beside_the_wall_it_runs_through_and_found_under_its_level_name()
+    {
+        var session = Start(4);
+        var gate = session.FindPin("Gate");
+
+        var point = session.TapPoint("Gate");
+
+        Assert.Equal("Gate", gate.Name);
+        var world = session.Engine.MainCamera.ScreenToWorldPoint(new System.Numerics.Vector3(point.X, session.Engine.Screen.Height - point.Y, 0f));
+        var block = session.LevelObject.FindChild("Block")!.Transform.Position;
+        Assert.True(MathF.Abs(world.Y - block.Y) > 0.6f, $"pressed at {world}, inside the block around {block}");
+    }
+
+    [Fact]
+    public void An_unknown_pin_and_a_missing_level_are_told_by_name()
+    {
+        var session = Start(3);
+
+        var pin = Assert.Throws<SessionException>(() => session.Pull("Latch"));
+        var level = Assert.Throws<SessionException>(() => HeadlessGameSession.Start(9, 1, _content.Root));
+
+        Assert.Equal("level 3 has no pin named \"Latch\" (its pins: \"Lock\", \"Gate\")", pin.Message);
+        Assert.StartsWith("level 9 could not be loaded", level.Message);
+        Assert.Equal(["Lock", "Gate"], session.PinNames());
+    }
+
+    [Fact]
+    public void A_session_leaves_the_game_on_its_own_engine_with_the_level_stored()
+    {
+        var session = Start(1, seed: 5);
+
+        Assert.Same(session.Engine, GameContext.Engine);
+        Assert.Equal(1, PlayerPrefs.GetInt(LevelManager.CurrentLevelKey, 0));
+        Assert.Equal(5, session.Seed);
+        Assert.Equal("Level", session.LevelObject.Name);
+    }
+
+    private HeadlessGameSession Start(int level, int seed = 1) => HeadlessGameSession.Start(level, seed, _content.Root, rethrow: true);
+
+    private static PinPull Parse(string text) => PinPull.TryParse(text, out var error) ?? throw new ArgumentException(error);
+}

@@ -1,0 +1,20 @@
+using Tovrel.Game;
+
+namespace Tovrel.Levels;
+
+/// <summary>One headless play of a level with given pulls: the session's outcome and what the engine complained about.</summary>
+public sealed record LevelRun(int Level, int Seed, SessionOutcome Outcome, IReadOnlyList<string> Problems)
+{
+    public static LevelRun Play(ToolOptions options, int level, int seed, IReadOnlyList<PinPull> pulls, float seconds)
+    {
+        var session = HeadlessGameSession.Start(level, seed, options.ContentRoot);
+        foreach (var pull in pulls)
+        {
+            // An unknown pin is a mistake in the command or the level, found before any time is spent.
+            session.FindPin(pull.Pin);
+        }
+
+        var outcome = session.Play(pulls, seconds);
+        return new LevelRun(level, seed, outcome, session.Problems);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Text;
+using System.Text.Json;
+using Tovrel.Game;
+
+namespace Tovrel.Levels;
+
+/// <summary>The one JSON line that describes a run: {"level":N,"seed":S,"result":"won","time":T,"pulls":["Pin 1@2"]}.</summary>
+public static class OutcomeJson
+{
+    public static string ResultName(SessionResult result) => result switch
+    {
+        SessionResult.Won => "won",
+        SessionResult.Lost => "lost",
+        _ => "undecided",
+    };
+
+    public static string Write(LevelRun run)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("level", run.Level);
+            json.WriteNumber("seed", run.Seed);
+            json.WriteString("result", ResultName(run.Outcome.Result));
+            json.WriteNumber("time", Math.Round(run.Outcome.Time, 3));
+            json.WriteStartArray("pulls");
+            foreach (var pull in run.Outcome.Pulls)
+            {
+                json.WriteStringValue(pull.ToString());
+            }
+
+            json.WriteEndArray();
+            if (run.Problems.Count > 0)
+            {
+                json.WriteStartArray("problems");
+                foreach (var problem in run.Problems.Distinct())
+                {
+                    json.WriteStringValue(problem);
+                }
+
+                json.WriteEndArray();
+            }
+
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

@@ -1,0 +1,3 @@
+using Tovrel.Levels;
+
+return LevelTool.Run(args, Console.Out, Console.Error);
