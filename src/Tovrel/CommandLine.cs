@@ -15,6 +15,7 @@ public static class CommandLine
           --fullscreen            start in full screen (F11 toggles it)
           --mute                  start with all sound off
           --seed S                seed of the game's random numbers (an integer)
+          --remote-config URL     fetch the remote configuration from this http or https address
           --screenshot PATH       save a PNG of the game view to PATH, then exit
           --after SECONDS         game time to wait before the screenshot (default 0)
           --frames N              exit after N frames
@@ -91,6 +92,9 @@ public static class CommandLine
                     case "--seed":
                         options = options with { Seed = ReadInt(argument, Value(), int.MinValue, int.MaxValue) };
                         break;
+                    case "--remote-config":
+                        options = options with { RemoteConfigUrl = ReadAddress(argument, Value()) };
+                        break;
                     case "--screenshot":
                         var path = Value();
                         options = options with { ScreenshotPath = path.Length > 0 ? path : throw new CommandLineException("--screenshot needs a file path.") };
@@ -132,6 +136,16 @@ public static class CommandLine
         }
 
         return value;
+    }
+
+    private static string ReadAddress(string option, string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            throw new CommandLineException($"{option} needs an http or https address, not \"{text}\".");
+        }
+
+        return text;
     }
 
     private static float ReadSeconds(string option, string text)

@@ -50,7 +50,13 @@ internal sealed class GameHost
         // The game's store and outside services, attached before the first scene loads.
         var (store, _) = PlayerStore.Open(_dataFolder, engine.Log);
         using var storeLifetime = store as IDisposable;
-        using var services = DesktopServices.Create(engine, _dataFolder, DesktopSettings.Load(_dataFolder, engine.Log));
+        var settings = DesktopSettings.Load(_dataFolder, engine.Log);
+        if (_options.RemoteConfigUrl is not null)
+        {
+            settings = settings with { RemoteConfigUrl = _options.RemoteConfigUrl };
+        }
+
+        using var services = DesktopServices.Create(engine, _dataFolder, settings);
         GameContext.Attach(engine, store, services.Services);
 
         OpenFirstScene(engine);

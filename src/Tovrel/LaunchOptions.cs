@@ -14,6 +14,9 @@ public sealed record LaunchOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>Overrides the remote configuration address of the data folder's settings.</summary>
+    public string? RemoteConfigUrl { get; init; }
+
     /// <summary>Save a PNG of the game view here after <see cref="ScreenshotAfter"/> seconds of game time, then exit.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -14,7 +14,7 @@ public class CommandLineTests
     [Fact]
     public void Reads_every_option_in_both_spellings()
     {
-        var options = Parse("--data-dir", "/tmp/t", "--level=12", "--fullscreen", "--mute", "--seed", "-5", "--screenshot", "a.png", "--after=2.5", "--frames", "30", "--bench-frames=100", "--sandbox");
+        var options = Parse("--data-dir", "/tmp/t", "--level=12", "--fullscreen", "--mute", "--seed", "-5", "--screenshot", "a.png", "--after=2.5", "--frames", "30", "--bench-frames=100", "--sandbox", "--remote-config", "http://127.0.0.1:8080/config");
 
         Assert.Equal("/tmp/t", options.DataDirectory);
         Assert.Equal(12, options.Level);
@@ -26,6 +26,7 @@ public class CommandLineTests
         Assert.Equal(30, options.Frames);
         Assert.Equal(100, options.BenchFrames);
         Assert.True(options.Sandbox);
+        Assert.Equal("http://127.0.0.1:8080/config", options.RemoteConfigUrl);
         Assert.True(options.IsScripted);
     }
 
@@ -52,6 +53,7 @@ public class CommandLineTests
     [InlineData(new[] { "--after", "2" }, "--after only goes with --screenshot")]
     [InlineData(new[] { "--mute=yes" }, "--mute takes no value")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--remote-config", "file:///etc/passwd" }, "--remote-config needs an http or https address")]
     public void Rejects_bad_arguments_saying_what_is_wrong(string[] args, string expected)
     {
         var result = CommandLine.Parse(args);
