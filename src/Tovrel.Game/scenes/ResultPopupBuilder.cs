@@ -40,7 +40,10 @@ public static class ResultPopupBuilder
 
         var card = art.Picture(holder, "Card", "card", Center, new Vector2(0f, -120f), new Vector2(940f, 1160f), preserveAspect: false).GameObject;
 
-        popup.aniTitle = Skeleton(art, holder, "Title", ChooseSkeleton(world, TitleSkeleton, DevTitleSkeleton), new Vector2(0f, 560f), new Vector2(900f, 320f), 140f, Center);
+        // The game's banner is drawn in canvas units; the stand-in is drawn in units of 140 canvas units.
+        var titlePath = ChooseSkeleton(world, TitleSkeleton, DevTitleSkeleton);
+        var titleUnit = titlePath == TitleSkeleton ? 1f : 140f;
+        popup.aniTitle = Skeleton(art, holder, "Title", titlePath, new Vector2(0f, 560f), new Vector2(900f, 320f), titleUnit, Center);
 
         // Written on the title's banner, so the outcome reads in words too.
         popup.txtTitle = art.Caption(holder, "TitleText", string.Empty, Center, new Vector2(0f, 562f), new Vector2(620f, 100f), 54f);
