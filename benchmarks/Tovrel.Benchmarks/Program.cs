@@ -13,4 +13,10 @@ if (args.Contains("--profile"))
     return;
 }
 
+if (args.Contains("--sandbox"))
+{
+    Tovrel.Benchmarks.Sandbox.SandboxProfile.Run(Console.Out);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(QuickRun).Assembly).Run(args);

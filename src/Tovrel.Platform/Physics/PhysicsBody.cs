@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -14,6 +15,9 @@ internal sealed class PhysicsBody
 {
     /// <summary>Every fixture gets this density; the rigid body's mass then rescales the result.</summary>
     public const float FixtureDensity = 1f;
+
+    // Gravity and contacts change the velocity within the step: sweep well before the limit.
+    private const float SweepMargin = 0.5f;
 
     private Joint? _freezeJoint;
 
@@ -63,6 +67,24 @@ internal sealed class PhysicsBody
         RigidbodyType2D.Static => BodyType.Static,
         _ => BodyType.Dynamic,
     };
+
+    /// <summary>
+    /// How far the body may move in one step before it could pass through a thin wall without the sweep: the
+    /// distance from its centre of mass to its nearest surface. Zero for bodies that are never swept.
+    /// </summary>
+    public float SweepDistance { get; private set; }
+
+    /// <summary>Whether the body moves far enough this step to need Aether's sweep against walls.</summary>
+    public bool NeedsSweep(float deltaTime)
+    {
+        if (SweepDistance <= 0f || !Aether.Awake || !Aether.Enabled)
+        {
+            return false;
+        }
+
+        var travel = Aether.LinearVelocity.Length() * deltaTime;
+        return travel > SweepDistance * SweepMargin;
+    }
 
     /// <summary>Moves the body to where the owner's transform now is, when that changed since the last exchange.</summary>
     public void FollowTransform()
@@ -151,6 +173,7 @@ internal sealed class PhysicsBody
 
         ApplyMass();
         RebuildFreezeJoint(ground);
+        SweepDistance = Rigidbody.CollisionDetection == CollisionDetectionMode2D.Continuous ? NearestSurface() : 0f;
     }
 
     public void RemoveFreezeJoint()
@@ -160,6 +183,42 @@ internal sealed class PhysicsBody
             Aether.World.Remove(_freezeJoint);
             _freezeJoint = null;
         }
+    }
+
+    private float NearestSurface()
+    {
+        var center = Aether.LocalCenter;
+        var nearest = float.PositiveInfinity;
+        foreach (var fixture in Aether.FixtureList)
+        {
+            if (fixture.IsSensor)
+            {
+                continue;
+            }
+
+            nearest = MathF.Min(nearest, fixture.Shape switch
+            {
+                CircleShape circle => MathF.Max(circle.Radius - (circle.Position - center).Length(), 0f),
+                PolygonShape polygon => NearestEdge(polygon, center),
+                _ => 0f,
+            });
+        }
+
+        // A body without solid shapes touches nothing: sweeping it would be wasted.
+        return float.IsPositiveInfinity(nearest) ? 0f : MathF.Max(nearest, nkast.Aether.Physics2D.Settings.LinearSlop);
+    }
+
+    private static float NearestEdge(PolygonShape polygon, AVector2 center)
+    {
+        var nearest = float.PositiveInfinity;
+        for (var i = 0; i < polygon.Vertices.Count; i++)
+        {
+            var normal = polygon.Normals[i];
+            var offset = polygon.Vertices[i] - center;
+            nearest = MathF.Min(nearest, (normal.X * offset.X) + (normal.Y * offset.Y));
+        }
+
+        return MathF.Max(nearest, 0f);
     }
 
     private void ApplyMass()

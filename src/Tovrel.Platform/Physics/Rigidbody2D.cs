@@ -22,6 +22,7 @@ public sealed class Rigidbody2D : Behaviour
     private float _angularDrag = 0.05f;
     private RigidbodyConstraints2D _constraints;
     private RigidbodySleepMode2D _sleepMode;
+    private CollisionDetectionMode2D _collisionDetection;
     private Vector2 _pendingForce;
     private float _pendingTorque;
     private Vector2? _pendingPosition;
@@ -173,6 +174,23 @@ public sealed class Rigidbody2D : Behaviour
             if (Body is { } body)
             {
                 body.Aether.SleepingAllowed = value != RigidbodySleepMode2D.NeverSleep;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Continuous (the default) sweeps the body against walls in steps where it moves fast enough to pass through one;
+    /// Discrete never asks for the sweep.
+    /// </summary>
+    public CollisionDetectionMode2D CollisionDetection
+    {
+        get => _collisionDetection;
+        set
+        {
+            _collisionDetection = value;
+            if (Body is { } body)
+            {
+                _physics!.Synchronizer.QueueConfiguration(body);
             }
         }
     }

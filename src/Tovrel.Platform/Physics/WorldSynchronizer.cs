@@ -213,6 +213,20 @@ internal sealed class WorldSynchronizer
     }
 
     /// <summary>The pre-step work: syncs, then applies gravity scale, forces and moves.</summary>
+    /// <summary>Whether any body that asks for continuous detection moves far enough this step to need it.</summary>
+    public bool AnyBodyNeedsSweep(float deltaTime)
+    {
+        for (var i = 0; i < _movingBodies.Count; i++)
+        {
+            if (_movingBodies[i].NeedsSweep(deltaTime))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void BeforeStep(float deltaTime)
     {
         Sync();

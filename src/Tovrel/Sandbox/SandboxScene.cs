@@ -112,6 +112,7 @@ public static class SandboxScene
             particle.Transform.Position = new Vector3(position, 0f);
             var body = particle.AddComponent<Rigidbody2D>();
             body.FreezeRotation = true;
+            body.CollisionDetection = CollisionDetectionMode2D.Discrete;
             var collider = particle.AddComponent<CircleCollider2D>();
             collider.Radius = radius;
             collider.Friction = 0f;
