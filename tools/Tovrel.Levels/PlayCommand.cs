@@ -37,17 +37,7 @@ public static class PlayCommand
                     seconds = reader.TakeSeconds("--seconds");
                     break;
                 default:
-                    if (ToolOptions.TryTake(reader, argument, ref options))
-                    {
-                        break;
-                    }
-
-                    if (argument.StartsWith("--", StringComparison.Ordinal) || level is not null)
-                    {
-                        throw new UsageException($"play: unexpected argument \"{argument}\"");
-                    }
-
-                    level = ArgumentReader.ParseInt(argument, "level", 1, Const.MAX_LEVEL);
+                    ToolOptions.TakeSharedOrLevel(reader, argument, "play", ref options, ref level);
                     break;
             }
         }

@@ -53,17 +53,7 @@ public static class ShowCommand
                     pulls.Add(PinPull.TryParse(text, out var error) ?? throw new UsageException(error));
                     break;
                 default:
-                    if (ToolOptions.TryTake(reader, argument, ref options))
-                    {
-                        break;
-                    }
-
-                    if (argument.StartsWith("--", StringComparison.Ordinal) || level is not null)
-                    {
-                        throw new UsageException($"show: unexpected argument \"{argument}\"");
-                    }
-
-                    level = ArgumentReader.ParseInt(argument, "level", 1, Const.MAX_LEVEL);
+                    ToolOptions.TakeSharedOrLevel(reader, argument, "show", ref options, ref level);
                     break;
             }
         }

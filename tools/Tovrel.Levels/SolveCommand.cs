@@ -40,17 +40,7 @@ public static class SolveCommand
                     seconds = reader.TakeSeconds("--seconds");
                     break;
                 default:
-                    if (ToolOptions.TryTake(reader, argument, ref options))
-                    {
-                        break;
-                    }
-
-                    if (argument.StartsWith("--", StringComparison.Ordinal) || level is not null)
-                    {
-                        throw new UsageException($"solve: unexpected argument \"{argument}\"");
-                    }
-
-                    level = ArgumentReader.ParseInt(argument, "level", 1, Const.MAX_LEVEL);
+                    ToolOptions.TakeSharedOrLevel(reader, argument, "solve", ref options, ref level);
                     break;
             }
         }

@@ -1,3 +1,4 @@
+using Tovrel.Game;
 using Tovrel.Platform;
 
 namespace Tovrel.Levels;
@@ -26,5 +27,24 @@ public sealed record ToolOptions
 
         options = options with { ContentRoot = Path.GetFullPath(folder) };
         return true;
+    }
+
+    /// <summary>
+    /// Takes a common option or, once, the level number; anything else is a usage error naming
+    /// <paramref name="command"/>.
+    /// </summary>
+    public static void TakeSharedOrLevel(ArgumentReader reader, string argument, string command, ref ToolOptions options, ref int? level)
+    {
+        if (TryTake(reader, argument, ref options))
+        {
+            return;
+        }
+
+        if (argument.StartsWith("--", StringComparison.Ordinal) || level is not null)
+        {
+            throw new UsageException($"{command}: unexpected argument \"{argument}\"");
+        }
+
+        level = ArgumentReader.ParseInt(argument, "level", 1, Const.MAX_LEVEL);
     }
 }
