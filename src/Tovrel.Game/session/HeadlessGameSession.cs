@@ -87,6 +87,7 @@ public sealed class HeadlessGameSession
                 LogWriter = null,
                 RethrowComponentExceptions = rethrow,
                 ContentRoot = contentRoot ?? EngineOptions.DefaultContentRoot,
+                Draws = false,
             });
         var session = new HeadlessGameSession(level, seed, engine);
         engine.Log.Written += session.OnLog;

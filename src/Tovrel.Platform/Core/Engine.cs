@@ -16,6 +16,7 @@ namespace Tovrel.Platform;
 public sealed class Engine
 {
     private readonly DrawList _drawList = new();
+    private readonly bool _draws;
     private ContentLibrary? _content;
     private SpriteLibrary? _sprites;
     private bool _paused;
@@ -28,6 +29,7 @@ public sealed class Engine
         Log = new Log(options.LogWriter);
         Random = new GameRandom(options.Seed);
         RethrowComponentExceptions = options.RethrowComponentExceptions;
+        _draws = options.Draws;
         ContentRoot = options.ContentRoot;
         DataFolder = options.DataFolder;
         Input = new Input();
@@ -121,7 +123,10 @@ public sealed class Engine
             Tweens.Update(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
             World.RunAnimations(Clock.FrameDeltaTime);
 
-            Render();
+            if (_draws)
+            {
+                Render();
+            }
 
             World.EndOfFrame();
         }

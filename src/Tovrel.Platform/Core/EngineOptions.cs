@@ -15,6 +15,9 @@ public sealed class EngineOptions
 
     public float FixedDeltaTime { get; init; } = GameClock.DefaultFixedDeltaTime;
 
+    /// <summary>False for runs nobody watches (the level tool): frames are simulated but no draw list is built or presented.</summary>
+    public bool Draws { get; init; } = true;
+
     /// <summary>Folder holding levels/, templates/, sprites/, skeletons/...; by default the one copied beside the program.</summary>
     public string ContentRoot { get; init; } = DefaultContentRoot;
 
