@@ -86,7 +86,9 @@ public static class MainGameScene
         effects.ChannelKind = AudioChannelKind.Effects;
         var music = holder.AddComponent<AudioSource>();
         music.ChannelKind = AudioChannelKind.Music;
+        music.Clip = new AudioClip("music");
         music.Loop = true;
+        music.PlayOnAwake = true;
 
         var sound = holder.AddComponent<SoundManager>();
         sound.EffectsSource = effects;

@@ -46,9 +46,13 @@ public sealed class AudioSource : Behaviour
 
     public void Stop() => Channel.Stop();
 
+    /// <summary>
+    /// Starts the clip unless its channel already plays it: a scene loaded again brings its own copy of a looping
+    /// music source, which must not restart the music.
+    /// </summary>
     protected internal override void Awake()
     {
-        if (PlayOnAwake)
+        if (PlayOnAwake && !IsPlaying)
         {
             Play();
         }

@@ -76,6 +76,7 @@ public sealed class SoundManagerTests : IDisposable
         first.MusicSource!.Mute = true;
         var audio = _rig.Backend.Audio;
         var musicHeard = audio.Music.Audible.Count;
+        var musicPlayed = audio.Music.Played.Count;
 
         _rig.Load("Game", SoundScene);
         _rig.Step();
@@ -86,8 +87,9 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(["sounds/hero_die"], audio.Effects.Played);
         Assert.Empty(audio.Effects.Audible);
 
-        // The new scene's copy started the music again, but the surviving mute flag keeps it silent.
-        Assert.True(audio.Music.Played.Count > musicHeard);
+        // The new scene's copy finds its music already playing and leaves it alone; the mute flag survives.
+        Assert.Equal(musicPlayed, audio.Music.Played.Count);
+        Assert.True(audio.Music.IsPlaying);
         Assert.Equal(musicHeard, audio.Music.Audible.Count);
 
         first.EffectsSource.Mute = false;
