@@ -23,7 +23,7 @@ internal sealed class GameSceneSession : IDisposable
         Backend = new HeadlessBackend(screenWidth, screenHeight);
         Engine = new Engine(Backend, new EngineOptions { Seed = 1, LogWriter = null, RethrowComponentExceptions = true, ContentRoot = _contentRoot });
         Engine.Log.Written += (_, message) => Log.Add(message);
-        var offline = new OfflineServices();
+        var offline = Offline;
         GameContext.Attach(Engine, Store, new GameServices
         {
             Vibrator = offline,
@@ -47,6 +47,8 @@ internal sealed class GameSceneSession : IDisposable
     public RecordingAnalytics Analytics { get; } = new();
 
     public ScriptedAdNetwork Ads { get; } = new();
+
+    public OfflineServices Offline { get; } = new();
 
     public List<string> Log { get; } = [];
 
