@@ -13,7 +13,7 @@ public sealed record LevelCheckReport
     /// <summary>What happens without any pull, e.g. "undecided".</summary>
     public required string Nothing { get; init; }
 
-    /// <summary>The other order found not to win, "tutorial" when the level needs none, or why none was found.</summary>
+    /// <summary>How the wrong orders ended, "tutorial" when the level needs none, or why none was tried.</summary>
     public required string OtherOrder { get; init; }
 
     public required IReadOnlyList<string> Failures { get; init; }

@@ -62,7 +62,7 @@ public sealed class LevelToolRunTests : IDisposable
 
         Assert.Equal(1, run.ExitCode);
         Assert.Matches(@"(?m)^\s+1\s+PASS\s+won 2/2 .*undecided\s+tutorial", run.Output);
-        Assert.Matches(@"(?m)^\s+2\s+PASS\s+won 2/2 .*undecided\s+undecided: Gate, Lock", run.Output);
+        Assert.Matches(@"(?m)^\s+2\s+PASS\s+won 2/2 .*undecided\s+1 x 1\.0/4\.0/8\.0 s: 3 undecided", run.Output);
         Assert.Contains("level 3: the solution undecided with seed 1", run.Output);
         Assert.Contains("level 4: doing nothing wins", run.Output);
         Assert.Contains("level 5: there is no other order to pull its pins in", run.Output);
