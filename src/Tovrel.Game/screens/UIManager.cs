@@ -48,6 +48,9 @@ public sealed class UIManager : Behaviour
     public Coroutine? co_lose;
     public bool isEnding;
 
+    /// <summary>The buttons that ignore taps while an ending plays; they look disabled for as long.</summary>
+    public Button[] endingGuardedButtons = [];
+
     /// <summary>Panel telling the player the level could not be loaded, with a way home; hidden otherwise.</summary>
     public GameObject? objLoadError;
     public Label? txtLoadError;
@@ -200,10 +203,24 @@ public sealed class UIManager : Behaviour
 
         CheckTopSafeArea();
         ShowLoadError();
+        GameData.CoinChanged += ShowBalance;
         FirebaseEventManager.instance?.LogEvent("ad_video_impression", "ad_video_position", PositionSkipLevel);
     }
 
+    protected override void OnDestroy() => GameData.CoinChanged -= ShowBalance;
+
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private void ShowBalance(int coins) => ShowCoinText(coinGamePlayText, coins);
+
+    private void SetEnding(bool ending)
+    {
+        isEnding = ending;
+        foreach (var button in endingGuardedButtons)
+        {
+            button.Interactable = !ending;
+        }
+    }
 
     private static void ShowRewardedVideo(string position, Action onRewarded) =>
         _AdsManager.instance.ShowVideo(() => FirebaseEventManager.instance?.LogEvent("ad_video_show", "ad_video_position", position), null, onRewarded);
@@ -302,7 +319,7 @@ public sealed class UIManager : Behaviour
 
     private IEnumerator ShowGameClearIE()
     {
-        isEnding = true;
+        SetEnding(true);
         if (co_lose is not null)
         {
             StopCoroutine(co_lose);
@@ -316,14 +333,14 @@ public sealed class UIManager : Behaviour
         popupResult.SetCoinReward(game.bonusCoin);
         PlayEnding(static sound => sound._levelPass);
         popupResult.OnShow(true);
-        isEnding = false;
+        SetEnding(false);
 
         UnlockAfter(PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0));
     }
 
     private IEnumerator ShowGameOverIE()
     {
-        isEnding = true;
+        SetEnding(true);
         if (co_win is not null)
         {
             StopCoroutine(co_win);
@@ -335,6 +352,6 @@ public sealed class UIManager : Behaviour
         PlayEnding(static sound => sound._levelFail);
         popupResult.SetCoinReward(0);
         popupResult.OnShow(false);
-        isEnding = false;
+        SetEnding(false);
     }
 }

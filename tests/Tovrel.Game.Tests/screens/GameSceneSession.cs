@@ -94,6 +94,17 @@ internal sealed class GameSceneSession : IDisposable
         Engine.RunFrames(3);
     }
 
+    /// <summary>Runs frames until the result popup is open; false when it does not open within 3 s.</summary>
+    public bool RunUntilPopupShows()
+    {
+        for (var frame = 0; frame < 180 && !Popup.objHolder.ActiveSelf; frame++)
+        {
+            Engine.RunFrames(1);
+        }
+
+        return Popup.objHolder.ActiveSelf;
+    }
+
     public Button FindButton(string path)
     {
         var slash = path.IndexOf('/');

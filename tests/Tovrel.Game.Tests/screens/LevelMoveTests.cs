@@ -5,6 +5,7 @@ public sealed class LevelMoveTests : IDisposable
     private const string GameplaySkip = "GameplayCanvas/SkipButton";
     private const string PopupSkip = "PopupCanvas/PopupResult/Holder/Card/SkipButton";
     private const string PopupBottom = "PopupCanvas/PopupResult/Holder/Card/BottomButton";
+    private const string NoticeOk = "NoticeCanvas/NoticePanel/Card/OkButton";
 
     private readonly GameSceneSession _session = new();
 
@@ -59,7 +60,7 @@ public sealed class LevelMoveTests : IDisposable
         Assert.Equal((190, 190), (_session.CurrentLevel, _session.LockLevel));
         Assert.Equal(loads, _session.Engine.Scenes.LoadCount);
 
-        _session.Tap("GameplayCanvas/NoticePanel/Card/OkButton");
+        _session.Tap(NoticeOk);
         Assert.False(_session.Screen.objNoti.ActiveSelf);
     }
 
@@ -78,6 +79,15 @@ public sealed class LevelMoveTests : IDisposable
         Assert.True(_session.Popup.objHolder.ActiveSelf);
         Assert.Equal(190, _session.CurrentLevel);
         Assert.Equal(loads, _session.Engine.Scenes.LoadCount);
+
+        // Drawn above the popup: a press on the notice's button finds the notice, and it closes there.
+        var ok = _session.FindButton(NoticeOk);
+        var topmost = _session.Engine.Ui.FindGraphicAt(ok.RectTransform.GetCanvasCenter());
+        Assert.NotNull(topmost);
+        Assert.True(topmost.GameObject.Path.StartsWith(_session.Screen.objNoti.Path, StringComparison.Ordinal), topmost.GameObject.Path);
+        _session.Tap(NoticeOk);
+        Assert.False(_session.Screen.objNoti.ActiveSelf);
+        Assert.True(_session.Popup.objHolder.ActiveSelf);
     }
 
     [Theory]
