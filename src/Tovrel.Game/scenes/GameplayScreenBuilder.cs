@@ -110,10 +110,14 @@ public static class GameplayScreenBuilder
         var panel = art.Cover(canvas, "LoadErrorPanel").GameObject;
         var card = art.Picture(panel, "Card", "card", Center, Vector2.Zero, new Vector2(940f, 900f), preserveAspect: false).GameObject;
         art.Picture(card, "Warning", "icon_warning", Top, new Vector2(0f, -120f), new Vector2(150f, 150f));
-        var message = art.Caption(card, "Message", string.Empty, Center, new Vector2(0f, 20f), new Vector2(840f, 460f), 40f);
-        art.Button(card, "HomeButton", "button_blue", "icon_home", "HOME", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(360f, 130f), ui.BackHomeFromGamePlay);
+        var message = art.Caption(card, "Message", string.Empty, Center, new Vector2(0f, 40f), new Vector2(840f, 460f), 40f);
+        var replay = art.Button(card, "ReplayButton", "button_green", "icon_replay", "PLAY LEVEL", new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(520f, 130f), ui.PlayLastPlayableLevel);
+        var home = art.Button(card, "HomeButton", "button_blue", "icon_home", "HOME", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(360f, 130f), ui.BackHomeFromGamePlay);
         panel.SetActive(false);
         ui.objLoadError = panel;
         ui.txtLoadError = message;
+        ui.objLoadErrorReplay = replay.Button.GameObject;
+        ui.txtLoadErrorReplay = replay.Caption;
+        ui.objLoadErrorHome = home.Button.GameObject;
     }
 }

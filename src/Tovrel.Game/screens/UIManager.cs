@@ -55,6 +55,16 @@ public sealed class UIManager : Behaviour
     public GameObject? objLoadError;
     public Label? txtLoadError;
 
+    /// <summary>The card's way back to the last level that loads, and its caption; hidden when there is none.</summary>
+    public GameObject? objLoadErrorReplay;
+    public Label? txtLoadErrorReplay;
+
+    /// <summary>The card's HOME button, shown once a home scene exists to go to.</summary>
+    public GameObject? objLoadErrorHome;
+
+    /// <summary>The longest line of the card's message, in characters, that fits its width.</summary>
+    public const int LoadErrorLineLength = 34;
+
     /// <summary>Coins a won level of each type adds to the bonus, indexed by level type.</summary>
     public static int BonusOf(LevelManager.LEVEL_TYPE type) => type switch
     {
@@ -266,14 +276,40 @@ public sealed class UIManager : Behaviour
         return true;
     }
 
+    /// <summary>Plays the highest level below the one that failed to load that can be loaded.</summary>
+    public void PlayLastPlayableLevel()
+    {
+        if (PlayableLevel.HighestAtOrBelow(Engine, LevelManager._instance.currentLevel - 1) is { } playable)
+        {
+            PlayerPrefs.SetInt(KEY_CURRENT_LEVEL, playable);
+            Engine.Scenes.LoadScene(SCENE_GAME);
+        }
+    }
+
     private void ShowLoadError()
     {
         var error = LevelManager._instance.loadError;
         objLoadError?.SetActive(error is not null);
-        if (error is not null && txtLoadError is not null)
+        if (error is null)
         {
-            txtLoadError.Text = $"LEVEL {Decimal(LevelManager._instance.currentLevel)} COULD NOT BE LOADED\n\n{error}";
+            return;
         }
+
+        var level = LevelManager._instance.currentLevel;
+        if (txtLoadError is not null)
+        {
+            var lines = TextLines.Wrap($"{error.File}: {error.Message}", LoadErrorLineLength);
+            txtLoadError.Text = $"LEVEL {Decimal(level)}\nCOULD NOT BE LOADED\n\n{string.Join('\n', lines)}";
+        }
+
+        var playable = PlayableLevel.HighestAtOrBelow(Engine, level - 1);
+        objLoadErrorReplay?.SetActive(playable is not null);
+        if (playable is { } last && txtLoadErrorReplay is not null)
+        {
+            txtLoadErrorReplay.Text = "PLAY LEVEL " + Decimal(last);
+        }
+
+        objLoadErrorHome?.SetActive(Engine.Scenes.IsRegistered(SCENE_HOME));
     }
 
     private void ShowUnlimitedLives(Label count)

@@ -61,8 +61,9 @@ internal sealed class GameSceneSession : IDisposable
     public int LockLevel => Store.GetInt(UIManager.KEY_LOCK_LEVEL, 0);
 
     /// <summary>Writes an empty playable level (just its level component) under that number.</summary>
-    public void AddLevel(int number) =>
-        File.WriteAllText(Path.Combine(_contentRoot, "levels", $"Level {number}.json"), """{ "components": [ { "type": "Level" } ] }""");
+    public void AddLevel(int number) => WriteLevel(number, """{ "components": [ { "type": "Level" } ] }""");
+
+    public void WriteLevel(int number, string json) => File.WriteAllText(Path.Combine(_contentRoot, "levels", $"Level {number}.json"), json);
 
     /// <summary>Stores the level to play and the highest unlocked one, then loads the game scene and runs its first frame.</summary>
     public void Open(int level, int lockLevel, int coins = 0, bool addLevel = true)
