@@ -18,6 +18,9 @@ public sealed record LevelCheckReport
 
     public required IReadOnlyList<string> Failures { get; init; }
 
+    /// <summary>What the player should know of a level that passes, e.g. the orders that leave it stuck.</summary>
+    public IReadOnlyList<string> Notes { get; init; } = [];
+
     public required double Seconds { get; init; }
 
     public static LevelCheckReport Broken(int level, string reason) => new()

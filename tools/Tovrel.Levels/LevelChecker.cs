@@ -56,7 +56,8 @@ public static class LevelChecker
         }
 
         var nothing = OutcomeJson.ResultName(idle.Outcome.Result);
-        var otherOrder = meta.Tutorial ? "tutorial" : TryWrongOrders(options, level, meta, seconds, failures);
+        var notes = new List<string>();
+        var otherOrder = meta.Tutorial ? "tutorial" : TryWrongOrders(options, level, meta, seconds, failures, notes);
 
         return new LevelCheckReport
         {
@@ -66,6 +67,7 @@ public static class LevelChecker
             Nothing = nothing,
             OtherOrder = otherOrder,
             Failures = failures,
+            Notes = notes,
             Seconds = watch.Elapsed.TotalSeconds,
         };
     }
@@ -75,7 +77,7 @@ public static class LevelChecker
     /// fails at the solution's pace may win by waiting: that is a level a patient player gets through without its
     /// idea. An order that wins from every start is another way through and is only reported.
     /// </summary>
-    private static string TryWrongOrders(ToolOptions options, int level, LevelMeta meta, float seconds, List<string> failures)
+    private static string TryWrongOrders(ToolOptions options, int level, LevelMeta meta, float seconds, List<string> failures, List<string> notes)
     {
         var pins = HeadlessGameSession.Start(level, 1, options.ContentRoot).PinNames();
         var solutionPins = meta.Solution.Select(pull => pull.Pin).ToList();
@@ -94,6 +96,8 @@ public static class LevelChecker
         {
             var runs = starts.Select(start => LevelRun.Play(options, level, 1, PullOrders.Paced(order, meta.Solution, start, WrongOrderGap), seconds)).ToList();
             results.AddRange(runs.Select(run => run.Outcome.Result));
+            notes.AddRange(runs.Where(run => run.Outcome.Result == SessionResult.Stuck)
+                .Select(run => $"stuck: {string.Join(", ", run.Outcome.Pulls)} comes to rest without an outcome at {Seconds(run.Outcome.Time)} s"));
             var wins = runs.Where(run => run.Outcome.Result == SessionResult.Won).ToList();
             if (wins.Count == 0)
             {

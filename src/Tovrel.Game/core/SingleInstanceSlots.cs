@@ -11,6 +11,7 @@ internal static class SingleInstanceSlots
         FacebookManager.instance = null;
         ConfigValues.instance = null;
         MyFireBaseRemoteConfig.instance = null;
+        StuckDetector.instance = null;
         MainThreadDispatcher._instance = null;
         MainThreadDispatcher.ClearQueue();
         LevelManager._instance = null!;

@@ -91,6 +91,9 @@ public static class GameplayScreenBuilder
     {
         var replay = art.Button(canvas, "ReplayButton", "button_blue", "icon_replay", "REPLAY", Vector2.Zero, new Vector2(180f, 110f), new Vector2(300f, 120f), ui.ReplayGame);
         var skip = art.Button(canvas, "SkipButton", "button_orange", "icon_video", "SKIP", new Vector2(1f, 0f), new Vector2(-180f, 110f), new Vector2(300f, 120f), ui.SkipLevel);
+        ui.replayButton = replay.Button.GameObject;
+        ui.objStuckHint = art.Caption(canvas, "StuckHint", UIManager.TEXT_STUCK, Vector2.Zero, new Vector2(210f, 215f), new Vector2(420f, 70f), 40f, UiArt.Gold).GameObject;
+        ui.objStuckHint.SetActive(false);
         return (replay.Button, skip.Button);
     }
 

@@ -61,6 +61,7 @@ public static class MainGameScene
 
         world.CreateObject("LevelPool").AddComponent<LevelPool>();
         world.CreateObject("GameManager").AddComponent<GameManager>();
+        world.CreateObject("StuckDetector").AddComponent<StuckDetector>();
 
         var popup = ResultPopupBuilder.Build(art, out var resultHearts);
         var ui = GameplayScreenBuilder.Build(art, popup);

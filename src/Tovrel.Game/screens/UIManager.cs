@@ -4,6 +4,7 @@ using System.Numerics;
 using Tovrel.Platform;
 using Tovrel.Platform.Audio;
 using Tovrel.Platform.Rendering;
+using Tovrel.Platform.Tweening;
 using Tovrel.Platform.UI;
 
 namespace Tovrel.Game;
@@ -47,6 +48,16 @@ public sealed class UIManager : Behaviour
     public Coroutine? co_win;
     public Coroutine? co_lose;
     public bool isEnding;
+
+    public const string TEXT_STUCK = "STUCK? TRY AGAIN";
+
+    /// <summary>How much larger the replay button grows at the top of each pulse, and how long a swell lasts.</summary>
+    public const float StuckPulseScale = 1.15f;
+    public const float StuckPulseSeconds = 0.45f;
+
+    /// <summary>The replay button, which pulses once the level is stuck, and the caption that then suggests it.</summary>
+    public GameObject? replayButton;
+    public GameObject? objStuckHint;
 
     /// <summary>The buttons that ignore taps while an ending plays; they look disabled for as long.</summary>
     public Button[] endingGuardedButtons = [];
@@ -274,6 +285,19 @@ public sealed class UIManager : Behaviour
         }
 
         return true;
+    }
+
+    /// <summary>The level has come to rest with no outcome: the replay button pulses and a caption suggests it.</summary>
+    public void ShowStuck()
+    {
+        if (objStuckHint is null || objStuckHint.ActiveSelf)
+        {
+            return;
+        }
+
+        objStuckHint.SetActive(true);
+        replayButton?.Transform.ScaleTo(new Vector3(StuckPulseScale, StuckPulseScale, 1f), StuckPulseSeconds)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     /// <summary>Plays the highest level below the one that failed to load that can be loaded.</summary>

@@ -32,6 +32,7 @@ public sealed class HeadlessGameSession
     private readonly List<PinPull> _performed = [];
     private float? _winTime;
     private float? _lossTime;
+    private float? _stuckTime;
 
     private HeadlessGameSession(int level, int seed, Engine engine)
     {
@@ -61,14 +62,24 @@ public sealed class HeadlessGameSession
 
     public IReadOnlyList<PinPull> Performed => _performed;
 
-    /// <summary>The result so far: lost at the game over, won once the win has stood through the ending's wait.</summary>
+    /// <summary>
+    /// The result so far: lost at the game over, won once the win has stood through the ending's wait, stuck once
+    /// the game finds the level at rest with no outcome.
+    /// </summary>
     public SessionResult Result =>
         _lossTime is not null ? SessionResult.Lost
         : _winTime is { } won && Time >= won + WinConfirmSeconds ? SessionResult.Won
+        : _stuckTime is not null && _winTime is null ? SessionResult.Stuck
         : SessionResult.Undecided;
 
-    /// <summary>When the result was decided: the game over, or the win it confirms.</summary>
-    public float? DecidedAt => _lossTime ?? (Result == SessionResult.Won ? _winTime : null);
+    /// <summary>When the result was decided: the game over, the win it confirms, or the moment the level stuck.</summary>
+    public float? DecidedAt => Result switch
+    {
+        SessionResult.Lost => _lossTime,
+        SessionResult.Won => _winTime,
+        SessionResult.Stuck => _stuckTime,
+        _ => null,
+    };
 
     /// <summary>
     /// Builds the engine and loads the game scene at <paramref name="level"/>. Throws <see cref="SessionException"/>
@@ -215,6 +226,11 @@ public sealed class HeadlessGameSession
         if (game.isGameWin && _winTime is null)
         {
             _winTime = Time;
+        }
+
+        if (StuckDetector.instance is { isStuck: true } stuck && _stuckTime is null)
+        {
+            _stuckTime = stuck.stuckAt;
         }
     }
 
