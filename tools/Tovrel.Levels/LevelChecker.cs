@@ -46,6 +46,7 @@ public static class LevelChecker
         var lost = solutionRuns.Where(run => run.Outcome.Result != SessionResult.Won).ToList();
         failures.AddRange(lost.Select(run => $"the solution {OutcomeJson.ResultName(run.Outcome.Result)} with seed {run.Seed} at {Seconds(run.Outcome.Time)} s"));
         failures.AddRange(solutionRuns.SelectMany(run => run.Problems).Distinct().Select(problem => "engine: " + problem));
+        failures.AddRange(solutionRuns.SelectMany(run => run.PinsOnTheBars).Distinct().Select(pin => $"at the solution's end the pin {pin}"));
         var wonTimes = solutionRuns.Where(run => run.Outcome.Result == SessionResult.Won).Select(run => run.Outcome.Time).ToList();
         var solution = $"won {wonTimes.Count}/{seeds}" + (wonTimes.Count > 0 ? $" ({Seconds(wonTimes.Min())}-{Seconds(wonTimes.Max())} s)" : "");
 
