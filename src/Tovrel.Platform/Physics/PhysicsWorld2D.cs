@@ -101,7 +101,8 @@ public sealed class PhysicsWorld2D
 
     /// <summary>
     /// The first collider along the ray within <paramref name="distance"/> on the layers of the mask (triggers
-    /// included). A zero direction gives the collider containing <paramref name="origin"/>.
+    /// included). A collider containing <paramref name="origin"/> comes first, at distance 0 with the origin as the
+    /// point; it is all that a zero direction finds.
     /// </summary>
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
     {
@@ -109,7 +110,7 @@ public sealed class PhysicsWorld2D
         return _queries.Raycast(origin, direction, distance, layerMask);
     }
 
-    /// <summary>Every collider along the ray, nearest first.</summary>
+    /// <summary>Every collider along the ray: those containing the origin first, at distance 0, then the rest nearest first.</summary>
     public List<RaycastHit2D> RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         Synchronizer.Sync();
