@@ -1,5 +1,4 @@
 using System.Numerics;
-using AetherSettings = nkast.Aether.Physics2D.Settings;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Tovrel.Platform.Physics;
@@ -13,8 +12,6 @@ public sealed class PhysicsWorld2D
 {
     /// <summary>A mask with every layer.</summary>
     public const int AllLayers = -1;
-
-    private static readonly Lock SweepSwitch = new();
 
     private readonly AetherWorld _world;
     private readonly LayerCollisionMatrix _matrix;
@@ -148,13 +145,8 @@ public sealed class PhysicsWorld2D
 
         // Aether's sweep against walls is all or nothing, and with a thousand liquid particles pressing on walls it
         // costs more than the rest of the step, in bursts of tens of milliseconds when a pour lands. So it runs only
-        // in steps where a body asking for it moves far enough to pass through something. The switch is
-        // process-wide: worlds stepping on other threads (tests) take turns.
-        lock (SweepSwitch)
-        {
-            AetherSettings.ContinuousPhysics = Synchronizer.AnyBodyNeedsSweep(deltaTime);
-            _world.Step(deltaTime);
-        }
+        // in steps where a body asking for it moves far enough to pass through something.
+        SweepSwitch.Step(_world, deltaTime, Synchronizer.AnyBodyNeedsSweep(deltaTime));
 
         Synchronizer.AfterStep();
     }
