@@ -64,6 +64,27 @@ public sealed class WindowTests : IDisposable
         AssertPixel(png, 573, 300, "backdrop at the view's right edge, not a black bar", p => p.R > 150 && p.G > 150);
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_still_starts_the_game_which_says_on_screen_that_progress_is_not_saved()
+    {
+        var blocker = Path.Combine(_folder.FullName, "file");
+        File.WriteAllText(blocker, "x");
+        var shot = Path.Combine(_folder.FullName, "notice.png");
+        if (RunUnderXvfb(["--sandbox", "--screenshot", shot, "--after", "0.5", "--data-dir", Path.Combine(blocker, "data")]) is not { } outcome)
+        {
+            return;
+        }
+
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Contains("logging to the console only.", outcome.Output, StringComparison.Ordinal);
+        Assert.Contains("Progress is kept only until the game closes.", outcome.Output, StringComparison.Ordinal);
+
+        // The notice's dark strip lies over the light backdrop below the caption, with white text on it.
+        var png = PngReader.Read(shot);
+        Assert.True(CountWhere(png, 20, 220, 520, 300, p => p.R < 90 && p.G < 90 && p.B < 90) > 20_000, "the dark strip of the notice is drawn");
+        Assert.True(CountWhere(png, 40, 230, 500, 290, p => p.R > 220 && p.G > 220 && p.B > 220) > 300, "the notice's white text is drawn on the strip");
+    }
+
     public void Dispose() => _folder.Delete(recursive: true);
 
     /// <summary>Runs the program under Xvfb with a HOME of its own; null when this machine cannot (never on CI).</summary>

@@ -64,7 +64,7 @@ public static class PlayerStore
         }
 
         log.Error(problem);
-        return new PlayerStoreOpening(attempt.Store, problem, null);
+        return new PlayerStoreOpening(attempt.Store, problem, null, Path.GetFileName(asidePath));
     }
 
     /// <summary>Mends what keeps a writable store read-only and tries again; the attempt to report otherwise.</summary>

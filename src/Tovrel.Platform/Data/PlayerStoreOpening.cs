@@ -3,11 +3,12 @@ namespace Tovrel.Platform.Data;
 /// <summary>The store the session plays on, and what went wrong on the way to it.</summary>
 public sealed class PlayerStoreOpening
 {
-    internal PlayerStoreOpening(IKeyValueStore store, string? problem, string? unsavedReason)
+    internal PlayerStoreOpening(IKeyValueStore store, string? problem, string? unsavedReason, string? setAsideAs = null)
     {
         Store = store;
         Problem = problem;
         UnsavedReason = unsavedReason;
+        SetAsideAs = setAsideAs;
     }
 
     /// <summary>A <see cref="SqliteKeyValueStore"/> (dispose it at exit) unless <see cref="UnsavedReason"/> is set.</summary>
@@ -18,6 +19,9 @@ public sealed class PlayerStoreOpening
 
     /// <summary>Why progress is not saved this session, in a few words for the player; null when it is saved.</summary>
     public string? UnsavedReason { get; }
+
+    /// <summary>The name the unreadable file (or folder) was renamed to when play starts with new player data.</summary>
+    public string? SetAsideAs { get; }
 
     public void Deconstruct(out IKeyValueStore store, out string? problem)
     {

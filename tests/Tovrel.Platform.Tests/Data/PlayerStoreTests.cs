@@ -149,6 +149,7 @@ public sealed class PlayerStoreTests : IDisposable
         {
             Assert.Null(opening.UnsavedReason);
             Assert.Contains("player.db.damaged-20270102-030405", opening.Problem);
+            Assert.Equal("player.db.damaged-20270102-030405", opening.SetAsideAs);
             Assert.Equal("mine", File.ReadAllText(StorePath + ".damaged-20270102-030405/notes.txt"));
             store.SetInt("Coin", 10);
         }
