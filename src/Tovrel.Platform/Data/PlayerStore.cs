@@ -40,6 +40,8 @@ public static class PlayerStore
         {
             case StoreOpenFailure.None:
                 return new PlayerStoreOpening(attempt.Store!, null, null);
+            case StoreOpenFailure.Unavailable when !File.Exists(path) && !StoreSidecars.CanCreateFilesIn(dataFolder):
+                return InMemory(log, $"The data folder {dataFolder} is read-only: {FileName} cannot be created there ({attempt.Detail}).", "the data folder is read-only");
             case StoreOpenFailure.Unavailable:
                 return InMemory(log, $"The player data file {path} cannot be opened ({attempt.Detail}).", $"{FileName} cannot be opened ({attempt.Detail})");
             case StoreOpenFailure.ReadOnly:

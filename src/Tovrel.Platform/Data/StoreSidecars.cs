@@ -78,7 +78,8 @@ internal static class StoreSidecars
         }
     }
 
-    private static bool CanCreateFilesIn(string folder)
+    /// <summary>Whether a new file can be made in <paramref name="folder"/> (tried, not guessed from permissions).</summary>
+    public static bool CanCreateFilesIn(string folder)
     {
         var probe = Path.Combine(folder, $".tovrel-write-test-{Environment.ProcessId}");
         try

@@ -5,7 +5,9 @@ public sealed class PermissionFactAttribute : FactAttribute
 {
     public PermissionFactAttribute(bool needsRoot = false)
     {
-        Skip = OrdinaryUser.Unsupported
-            ?? (needsRoot && !OrdinaryUser.IsRoot ? "needs root, to leave a file owned by another user in the data folder" : null);
+        Skip = SkipReason(needsRoot);
     }
+
+    internal static string? SkipReason(bool needsRoot) => OrdinaryUser.Unsupported
+        ?? (needsRoot && !OrdinaryUser.IsRoot ? "needs root, to leave a file owned by another user in the data folder" : null);
 }

@@ -227,13 +227,16 @@ public sealed class PlayerStoreTests : IDisposable
         Assert.Equal(300, reopened.GetInt("Coin"));
     }
 
-    [PermissionFact]
+    [PermissionTheory]
+    [InlineData(true)]
+    [InlineData(false)]
     [UnsupportedOSPlatform("windows")]
-    public void InAReadOnlyDataFolderPlayGoesOnFromTheStoredValuesAndSaysWhy()
+    public void InAReadOnlyDataFolderPlayGoesOnFromTheStoredValuesAndSaysWhy(bool storeExists)
     {
         using var user = OrdinaryUser.Enter(_folder.Path);
-        using (var first = OpenSqlite())
+        if (storeExists)
         {
+            using var first = OpenSqlite();
             first.SetInt("LockLevel", 7);
         }
 
@@ -244,7 +247,8 @@ public sealed class PlayerStoreTests : IDisposable
             var opening = PlayerStore.Open(_folder.Path, _log, new FixedTime(Now));
 
             Assert.Equal("the data folder is read-only", opening.UnsavedReason);
-            Assert.Equal(7, opening.Store.GetInt("LockLevel"));
+            Assert.Contains(_logLines, line => line.Level == LogLevel.Error && line.Message == opening.Problem);
+            Assert.Equal(storeExists ? 7 : 1, opening.Store.GetInt("LockLevel", 1));
             opening.Store.SetInt("LockLevel", 8);
             Assert.Equal(8, opening.Store.GetInt("LockLevel"));
         }
