@@ -31,9 +31,9 @@ public static class PlayerStore
         var attempt = Directory.Exists(path)
             ? StoreOpenAttempt.Failed(StoreOpenFailure.Damaged, "a folder has its name")
             : SqliteKeyValueStore.TryOpen(path, log);
-        if (attempt.Failure == StoreOpenFailure.ReadOnly)
+        if (attempt.Failure == StoreOpenFailure.RefusesWrites)
         {
-            attempt = MendReadOnly(path, log, attempt);
+            attempt = MendRefusedWrites(path, log, attempt);
         }
 
         switch (attempt.Failure)
@@ -44,8 +44,8 @@ public static class PlayerStore
                 return InMemory(log, $"The data folder {dataFolder} is read-only: {FileName} cannot be created there ({attempt.Detail}).", "the data folder is read-only");
             case StoreOpenFailure.Unavailable:
                 return InMemory(log, $"The player data file {path} cannot be opened ({attempt.Detail}).", $"{FileName} cannot be opened ({attempt.Detail})");
-            case StoreOpenFailure.ReadOnly:
-                return ReadOnly(log, path, attempt);
+            case StoreOpenFailure.RefusesWrites:
+                return PlayOnInMemory(log, path, attempt);
         }
 
         string asidePath;
@@ -70,7 +70,7 @@ public static class PlayerStore
     }
 
     /// <summary>Mends what keeps a writable store read-only and tries again; the attempt to report otherwise.</summary>
-    private static StoreOpenAttempt MendReadOnly(string path, Log log, StoreOpenAttempt attempt)
+    private static StoreOpenAttempt MendRefusedWrites(string path, Log log, StoreOpenAttempt attempt)
     {
         var mended = StoreSidecars.TryMend(path, out var reason);
         if (mended is null)
@@ -80,14 +80,15 @@ public static class PlayerStore
 
         log.Warning($"Player data: {path} refused writes ({attempt.Detail}); {mended}.");
         var retry = SqliteKeyValueStore.TryOpen(path, log);
-        return retry.Failure == StoreOpenFailure.ReadOnly && retry.ReadValues is null ? retry with { ReadValues = attempt.ReadValues } : retry;
+        return retry.Failure == StoreOpenFailure.RefusesWrites && retry.ReadValues is null ? retry with { ReadValues = attempt.ReadValues } : retry;
     }
 
-    private static PlayerStoreOpening ReadOnly(Log log, string path, StoreOpenAttempt attempt)
+    private static PlayerStoreOpening PlayOnInMemory(Log log, string path, StoreOpenAttempt attempt)
     {
-        var problem = $"The player data file {path} cannot be written ({attempt.Detail}); its values are played on in memory. Progress is kept only until the game closes.";
-        log.Error(problem);
         var values = attempt.ReadValues ?? SqliteKeyValueStore.TryReadValues(path, log);
+        var start = values is null ? "its values cannot be read either and play starts afresh" : "play goes on from its values";
+        var problem = $"The player data file {path} cannot be written ({attempt.Detail}); {start}, in memory. Progress is kept only until the game closes.";
+        log.Error(problem);
         var store = values is null ? new InMemoryKeyValueStore() : new InMemoryKeyValueStore(values);
         return new PlayerStoreOpening(store, problem, attempt.Detail);
     }

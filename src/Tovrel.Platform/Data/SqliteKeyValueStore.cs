@@ -90,6 +90,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         SqliteConnection? connection = null;
         SqliteKeyValueStore? store = null;
+        var valuesRead = false;
         try
         {
             connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -113,19 +114,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
             store = new SqliteKeyValueStore(path, connection, log);
             store.LoadValues();
+            valuesRead = true;
             ProveWritable(connection);
             return StoreOpenAttempt.Opened(store);
         }
         catch (SqliteException exception)
         {
-            var values = store?._table;
+            var values = valuesRead ? store!._table : null;
             store?.Dispose();
             connection?.Dispose();
             var detail = PlainMessage(exception);
+
+            // Once every value is read, any refused write (read-only, locked, full, I/O) leaves them to play on.
             return exception.SqliteErrorCode switch
             {
                 SqliteCorrupt or SqliteNotADatabase => StoreOpenAttempt.Failed(StoreOpenFailure.Damaged, detail),
-                SqliteReadOnly => StoreOpenAttempt.Failed(StoreOpenFailure.ReadOnly, detail, values),
+                _ when valuesRead || exception.SqliteErrorCode == SqliteReadOnly => StoreOpenAttempt.Failed(StoreOpenFailure.RefusesWrites, detail, values),
                 _ => StoreOpenAttempt.Failed(StoreOpenFailure.Unavailable, detail),
             };
         }

@@ -12,5 +12,5 @@ internal enum StoreOpenFailure
     Unavailable,
 
     /// <summary>The file can be read but refuses writes: mend what keeps it read-only, else play on from its values in memory.</summary>
-    ReadOnly,
+    RefusesWrites,
 }

@@ -3,8 +3,8 @@ namespace Tovrel.Platform.Tests.Data;
 /// <summary>The table form of <see cref="PermissionFactAttribute"/>.</summary>
 public sealed class PermissionTheoryAttribute : TheoryAttribute
 {
-    public PermissionTheoryAttribute()
+    public PermissionTheoryAttribute(bool needsRoot = false)
     {
-        Skip = PermissionFactAttribute.SkipReason(needsRoot: false);
+        Skip = PermissionFactAttribute.SkipReason(needsRoot);
     }
 }

@@ -193,9 +193,11 @@ public sealed class PlayerStoreTests : IDisposable
         Assert.Equal(300, reopened.GetInt("Coin"));
     }
 
-    [PermissionFact(needsRoot: true)]
+    [PermissionTheory(needsRoot: true)]
+    [InlineData(false)]
+    [InlineData(true)]
     [UnsupportedOSPlatform("windows")]
-    public void AnIndexOwnedByAnotherUserIsReplacedWithoutLosingTheLog()
+    public void AnIndexOwnedByAnotherUserIsReplacedWithoutLosingTheLogAndALogOwnedByAnotherIsLeftAlone(bool logIsTheirsToo)
     {
         using var user = OrdinaryUser.Enter(_folder.Path);
         using (var first = OpenSqlite())
@@ -203,7 +205,7 @@ public sealed class PlayerStoreTests : IDisposable
             first.SetInt("Coin", 200);
         }
 
-        // Root played last and was killed: its log holds Coin = 250 and its index is root's.
+        // Root played last and was killed: its log holds Coin = 250 and its index (and maybe the log) is root's.
         byte[] store = [], log = [], index = [];
         user.AsRoot(() =>
         {
@@ -212,13 +214,35 @@ public sealed class PlayerStoreTests : IDisposable
             (store, log, index) = (File.ReadAllBytes(StorePath), File.ReadAllBytes(StorePath + "-wal"), File.ReadAllBytes(StorePath + "-shm"));
         });
         File.WriteAllBytes(StorePath, store);
-        File.WriteAllBytes(StorePath + "-wal", log);
-        user.AsRoot(() => File.WriteAllBytes(StorePath + "-shm", index));
-
-        using (var mended = OpenSqlite())
+        if (!logIsTheirsToo)
         {
+            File.WriteAllBytes(StorePath + "-wal", log);
+        }
+
+        user.AsRoot(() =>
+        {
+            File.WriteAllBytes(StorePath + "-shm", index);
+            if (logIsTheirsToo)
+            {
+                File.WriteAllBytes(StorePath + "-wal", log);
+            }
+        });
+
+        var opening = PlayerStore.Open(_folder.Path, _log, new FixedTime(Now));
+
+        Assert.Equal(250, opening.Store.GetInt("Coin"));
+        if (logIsTheirsToo)
+        {
+            Assert.Equal("player.db-wal is read-only and cannot be made writable", opening.UnsavedReason);
+            Assert.IsType<InMemoryKeyValueStore>(opening.Store);
+            Assert.Equal(log, File.ReadAllBytes(StorePath + "-wal"));
+            return;
+        }
+
+        using (var mended = Assert.IsType<SqliteKeyValueStore>(opening.Store))
+        {
+            Assert.Null(opening.Problem);
             Assert.Contains(_logLines, line => line.Level == LogLevel.Warning && line.Message.Contains("replaced the read-only player.db-shm", StringComparison.Ordinal));
-            Assert.Equal(250, mended.GetInt("Coin"));
             mended.SetInt("Coin", 300);
             Assert.Equal(0, mended.FailedWriteCount);
         }
