@@ -95,6 +95,7 @@ public sealed class WindowTests : IDisposable
         var setpriv = ProgramRunner.FindOnPath("setpriv");
         if (asNobody && setpriv is null)
         {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI run as root must have setpriv (util-linux).");
             _output.WriteLine("Skipped: running as root without setpriv to run the program as an ordinary user.");
             return;
         }
@@ -114,8 +115,7 @@ public sealed class WindowTests : IDisposable
         File.SetUnixFileMode(data, (UnixFileMode)0b111_101_101);
         Assert.Equal(0, outcome.ExitCode);
         Assert.Contains($"The log {Path.Combine(data, "tovrel.log")} cannot be written", outcome.Output, StringComparison.Ordinal);
-        Assert.Contains("The data folder", outcome.Output, StringComparison.Ordinal);
-        Assert.Contains("is read-only", outcome.Output, StringComparison.Ordinal);
+        Assert.Contains($"The data folder {data} is read-only: player.db cannot be created there", outcome.Output, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFileSystemEntries(data));
         AssertNoticeDrawn(shot);
     }
