@@ -13,6 +13,8 @@ internal sealed class OrdinaryUser : IDisposable
     private const uint Nobody = 65534;
     private const uint Root = 0;
 
+    private static readonly Lazy<string?> UnsupportedReason = new(FindUnsupportedReason);
+
     private readonly bool _switched;
 
     private OrdinaryUser(bool switched)
@@ -21,9 +23,7 @@ internal sealed class OrdinaryUser : IDisposable
     }
 
     /// <summary>Why permissions cannot be tested on this machine, or null when they can.</summary>
-    public static string? Unsupported => OperatingSystem.IsLinux() || (OperatingSystem.IsMacOS() && geteuid() != Root)
-        ? null
-        : "read-only permissions are tested on Linux, and on macOS by an ordinary user";
+    public static string? Unsupported => UnsupportedReason.Value;
 
     public static bool IsRoot => OperatingSystem.IsLinux() && geteuid() == Root;
 
@@ -68,6 +68,30 @@ internal sealed class OrdinaryUser : IDisposable
         {
             setfsuid(Root);
             setfsgid(Root);
+        }
+    }
+
+    private static string? FindUnsupportedReason()
+    {
+        if (!OperatingSystem.IsLinux() && !(OperatingSystem.IsMacOS() && geteuid() != Root))
+        {
+            return "read-only permissions are tested on Linux, and on macOS by an ordinary user";
+        }
+
+        if (!IsRoot)
+        {
+            return null;
+        }
+
+        // In some containers the unprivileged user does not exist in root's user namespace.
+        var probe = Path.GetTempFileName();
+        try
+        {
+            return chown(probe, Nobody, Nobody) == 0 ? null : $"root cannot hand a file to uid {Nobody} here (errno {Marshal.GetLastPInvokeError()})";
+        }
+        finally
+        {
+            File.Delete(probe);
         }
     }
 
