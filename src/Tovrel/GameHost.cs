@@ -48,7 +48,8 @@ internal sealed class GameHost
         });
 
         // The game's store and outside services, attached before the first scene loads.
-        var (store, _) = PlayerStore.Open(_dataFolder, engine.Log);
+        var opening = PlayerStore.Open(_dataFolder, engine.Log);
+        var store = opening.Store;
         using var storeLifetime = store as IDisposable;
         var settings = DesktopSettings.Load(_dataFolder, engine.Log);
         if (_options.RemoteConfigUrl is not null)
@@ -60,6 +61,7 @@ internal sealed class GameHost
         GameContext.Attach(engine, store, services.Services);
 
         OpenFirstScene(engine);
+        PlayerDataNotices.Attach(engine, opening);
 
         var screenshots = new ScreenshotAid(engine, _dataFolder);
         var frameTimes = new List<double>();

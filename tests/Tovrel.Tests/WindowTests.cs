@@ -95,7 +95,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(looksRight(pixel), $"expected {what} at ({x}, {y}), found rgb({pixel.R}, {pixel.G}, {pixel.B})");
     }
 
-    private static int CountWhere(PngReader png, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> predicate)
+    internal static int CountWhere(PngReader png, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> predicate)
     {
         var count = 0;
         for (var y = top; y < bottom; y++)
