@@ -50,7 +50,7 @@ public sealed class HeadlessGameSession
 
     public IKeyValueStore Store { get; } = new InMemoryKeyValueStore();
 
-    /// <summary>Game time since the scene load, in seconds.</summary>
+    /// <summary>Game time since the session started, in seconds.</summary>
     public float Time => Engine.Clock.Time;
 
     /// <summary>The level object created from the level's template.</summary>
@@ -108,6 +108,20 @@ public sealed class HeadlessGameSession
 
         session.LevelObject = levelObject;
         return session;
+    }
+
+    /// <summary>
+    /// Loads the game scene again in this engine, as the replay button does, and starts the result and the pulls
+    /// over; game time runs on. Long runs use it to show that memory stays flat from load to load.
+    /// </summary>
+    public void Replay()
+    {
+        Engine.Scenes.LoadScene(UIManager.SCENE_GAME);
+        LevelObject = LevelManager._instance?.currentLevelObj
+            ?? throw new SessionException($"level {LevelNumber} could not be loaded again: {LevelManager._instance?.loadError?.ToString() ?? "the game scene created no level"}");
+        _winTime = null;
+        _lossTime = null;
+        _performed.Clear();
     }
 
     /// <summary>The names of the level's pins: the level's own objects that hold an object tagged "Pin".</summary>

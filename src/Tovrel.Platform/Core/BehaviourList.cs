@@ -13,6 +13,9 @@ internal sealed class BehaviourList<T>
 
     public int Count => _items.Count - _holes;
 
+    /// <summary>Entries a walk visits, holes included.</summary>
+    public int Slots => _items.Count;
+
     public bool Add(T item)
     {
         if (_index.ContainsKey(item))

@@ -202,6 +202,19 @@ public sealed class World
 
     internal long NextObjectId() => _nextObjectId++;
 
+    internal void AddCensus(List<ListCensus> lists)
+    {
+        lists.Add(new ListCensus("objects", _objects.Count, _objects.Count(static o => !o.IsDestroyed)));
+        lists.Add(new ListCensus("updaters", _updaters.Slots, _updaters.Count));
+        lists.Add(new ListCensus("fixed updaters", _fixedUpdaters.Slots, _fixedUpdaters.Count));
+        lists.Add(new ListCensus("pointer-over receivers", _mouseOverReceivers.Slots, _mouseOverReceivers.Count));
+        lists.Add(new ListCensus("animated", _animated.Slots, _animated.Count));
+        lists.Add(new ListCensus("drawables", _drawables.Slots, _drawables.Count));
+        lists.Add(new ListCensus("pending starts", _pendingStart.Count, _pendingStart.Count(static c => !c.IsDestroyed && !c.HasStarted)));
+        lists.Add(new ListCensus("delayed destructions", _delayedDestroys.Count, _delayedDestroys.Count(static d => !d.Target.IsDestroyed)));
+        Scheduler.AddCensus(lists);
+    }
+
     // Loading ---------------------------------------------------------------------------------------
 
     internal void BeginLoad() => _loading = true;

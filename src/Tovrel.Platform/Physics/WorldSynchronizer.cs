@@ -42,6 +42,16 @@ internal sealed class WorldSynchronizer
 
     private bool HasQueuedWork => _queuedRigidbodies.Count > 0 || _queuedMoves.Count > 0 || _queuedColliders.Count > 0;
 
+    internal void AddCensus(List<ListCensus> lists)
+    {
+        lists.Add(new ListCensus("physics objects", _links.Count, _links.Count(static l => !l.GameObject.IsDestroyed)));
+        lists.Add(new ListCensus("moving bodies", _movingBodies.Count, _movingBodies.Count(static b => !b.Link.GameObject.IsDestroyed)));
+        lists.Add(new ListCensus("controlled bodies", _controlled.Count, _controlled.Count(static r => !r.IsDestroyed)));
+
+        // The world's own ground body belongs to no object.
+        lists.Add(new ListCensus("physics bodies", _world.BodyList.Count, 1 + _links.Sum(static l => (l.RigidBody is null ? 0 : 1) + (l.StaticBody is null ? 0 : 1))));
+    }
+
     // Notifications from components --------------------------------------------------------------------
 
     public void RigidbodyEnabled(Rigidbody2D rigidbody)

@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using Tovrel.Game;
+using Tovrel.Platform;
+
+namespace Tovrel.Levels;
+
+/// <summary>
+/// <c>soak N [--loads K] [--seconds T] [--solution]</c>: loads level N K times in one engine, as replaying it does,
+/// plays T seconds of each load (with the level's solution pulls that fall in them when asked), and prints one JSON
+/// line: the GC heap after a full collection and the working set after the first load and after the last, and the
+/// engine's lists whose entries outgrew their live count. A level tool command, not a timed test: it measures memory.
+/// </summary>
+public static class SoakCommand
+{
+    public const string Usage = "soak N [--loads K] [--seconds T] [--solution] [--seed S] [--content DIR]";
+
+    public static int Run(ArgumentReader reader, TextWriter output)
+    {
+        var options = new ToolOptions();
+        int? level = null;
+        var loads = 1000;
+        var seconds = 1f;
+        var seed = 1;
+        var useSolution = false;
+        while (reader.HasMore)
+        {
+            var argument = reader.Take();
+            switch (argument)
+            {
+                case "--loads":
+                    loads = reader.TakeInt("--loads", 2, 1_000_000);
+                    break;
+                case "--seconds":
+                    seconds = reader.TakeSeconds("--seconds");
+                    break;
+                case "--seed":
+                    seed = reader.TakeInt("--seed", int.MinValue, int.MaxValue);
+                    break;
+                case "--solution":
+                    useSolution = true;
+                    break;
+                default:
+                    ToolOptions.TakeSharedOrLevel(reader, argument, "soak", ref options, ref level);
+                    break;
+            }
+        }
+
+        if (level is not { } number)
+        {
+            throw new UsageException("soak: which level? Give its number");
+        }
+
+        IReadOnlyList<PinPull> pulls = useSolution ? LevelMeta.Load(options.ContentRoot, number).Solution : [];
+        var session = HeadlessGameSession.Start(number, seed, options.ContentRoot);
+        PlayLoad(session, pulls, seconds);
+        var first = MemoryFigures.Measure();
+        var firstLists = session.Engine.ListCensus();
+        for (var load = 2; load <= loads; load++)
+        {
+            session.Replay();
+            PlayLoad(session, pulls, seconds);
+        }
+
+        var last = MemoryFigures.Measure();
+        output.WriteLine(Write(number, loads, first, last, firstLists, session.Engine.ListCensus()));
+        return ExitCodes.Success;
+    }
+
+    private static void PlayLoad(HeadlessGameSession session, IReadOnlyList<PinPull> pulls, float seconds)
+    {
+        var start = session.Time;
+        var pending = new Queue<PinPull>(pulls.Where(pull => pull.At < seconds).OrderBy(pull => pull.At));
+        while (session.Time - start < seconds - (HeadlessGameSession.FrameTime * 0.5f))
+        {
+            while (pending.Count > 0 && start + pending.Peek().At <= session.Time + (HeadlessGameSession.FrameTime * 0.5f))
+            {
+                var pull = pending.Dequeue();
+                session.Pull(pull.Pin, pull.Gesture);
+            }
+
+            session.Step();
+        }
+    }
+
+    private static string Write(int level, int loads, MemoryFigures first, MemoryFigures last, IReadOnlyList<ListCensus> firstLists, IReadOnlyList<ListCensus> lastLists)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("level", level);
+            json.WriteNumber("loads", loads);
+            WriteFigure(json, "heapBytes", first.HeapBytes, last.HeapBytes);
+            WriteFigure(json, "workingSetBytes", first.WorkingSetBytes, last.WorkingSetBytes);
+            json.WriteStartObject("grownLists");
+            foreach (var list in lastLists)
+            {
+                var before = firstLists.FirstOrDefault(candidate => candidate.Name == list.Name);
+                if (list.Entries > list.Live || list.Entries > before.Entries)
+                {
+                    json.WriteStartObject(list.Name);
+                    json.WriteNumber("entriesAtFirstLoad", before.Entries);
+                    json.WriteNumber("entries", list.Entries);
+                    json.WriteNumber("live", list.Live);
+                    json.WriteEndObject();
+                }
+            }
+
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteFigure(Utf8JsonWriter json, string name, long first, long last)
+    {
+        json.WriteStartObject(name);
+        json.WriteNumber("firstLoad", first);
+        json.WriteNumber("lastLoad", last);
+        json.WriteNumber("growthPercent", Math.Round(100.0 * (last - first) / first, 1));
+        json.WriteEndObject();
+    }
+
+    private readonly record struct MemoryFigures(long HeapBytes, long WorkingSetBytes)
+    {
+        public static MemoryFigures Measure()
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            var heap = GC.GetTotalMemory(forceFullCollection: true);
+            using var process = Process.GetCurrentProcess();
+            return new MemoryFigures(heap, process.WorkingSet64);
+        }
+    }
+}
