@@ -8,9 +8,10 @@ namespace Tovrel.Levels;
 
 /// <summary>
 /// <c>soak N [--loads K] [--seconds T] [--solution]</c>: loads level N K times in one engine, as replaying it does,
-/// plays T seconds of each load (with the level's solution pulls that fall in them when asked), and prints one JSON
-/// line: the GC heap after a full collection and the working set after the first load and after the last, and the
-/// engine's lists whose entries outgrew their live count. A level tool command, not a timed test: it measures memory.
+/// plays T seconds of each load (with the level's solution when asked), and prints one JSON
+/// line: the GC heap after a full collection and the working set after the first load, after a tenth of the loads
+/// (past the start-up's compilation and caches) and after the last, and the engine's lists whose entries outgrew
+/// their live count. A level tool command, not a timed test: it measures memory.
 /// </summary>
 public static class SoakCommand
 {
@@ -54,37 +55,27 @@ public static class SoakCommand
 
         IReadOnlyList<PinPull> pulls = useSolution ? LevelMeta.Load(options.ContentRoot, number).Solution : [];
         var session = HeadlessGameSession.Start(number, seed, options.ContentRoot);
-        PlayLoad(session, pulls, seconds);
+        session.Play(pulls, seconds);
         var first = MemoryFigures.Measure();
         var firstLists = session.Engine.ListCensus();
+        var warmLoad = Math.Max(2, loads / 10);
+        var warm = first;
         for (var load = 2; load <= loads; load++)
         {
             session.Replay();
-            PlayLoad(session, pulls, seconds);
+            session.Play(pulls, seconds);
+            if (load == warmLoad)
+            {
+                warm = MemoryFigures.Measure();
+            }
         }
 
         var last = MemoryFigures.Measure();
-        output.WriteLine(Write(number, loads, first, last, firstLists, session.Engine.ListCensus()));
+        output.WriteLine(Write(number, loads, warmLoad, [first, warm, last], firstLists, session.Engine.ListCensus()));
         return ExitCodes.Success;
     }
 
-    private static void PlayLoad(HeadlessGameSession session, IReadOnlyList<PinPull> pulls, float seconds)
-    {
-        var start = session.Time;
-        var pending = new Queue<PinPull>(pulls.Where(pull => pull.At < seconds).OrderBy(pull => pull.At));
-        while (session.Time - start < seconds - (HeadlessGameSession.FrameTime * 0.5f))
-        {
-            while (pending.Count > 0 && start + pending.Peek().At <= session.Time + (HeadlessGameSession.FrameTime * 0.5f))
-            {
-                var pull = pending.Dequeue();
-                session.Pull(pull.Pin, pull.Gesture);
-            }
-
-            session.Step();
-        }
-    }
-
-    private static string Write(int level, int loads, MemoryFigures first, MemoryFigures last, IReadOnlyList<ListCensus> firstLists, IReadOnlyList<ListCensus> lastLists)
+    private static string Write(int level, int loads, int warmLoad, MemoryFigures[] figures, IReadOnlyList<ListCensus> firstLists, IReadOnlyList<ListCensus> lastLists)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -92,8 +83,9 @@ public static class SoakCommand
             json.WriteStartObject();
             json.WriteNumber("level", level);
             json.WriteNumber("loads", loads);
-            WriteFigure(json, "heapBytes", first.HeapBytes, last.HeapBytes);
-            WriteFigure(json, "workingSetBytes", first.WorkingSetBytes, last.WorkingSetBytes);
+            json.WriteNumber("warmLoad", warmLoad);
+            WriteFigure(json, "heapBytes", figures.Select(static f => f.HeapBytes).ToArray());
+            WriteFigure(json, "workingSetBytes", figures.Select(static f => f.WorkingSetBytes).ToArray());
             json.WriteStartObject("grownLists");
             foreach (var list in lastLists)
             {
@@ -115,12 +107,16 @@ public static class SoakCommand
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    private static void WriteFigure(Utf8JsonWriter json, string name, long first, long last)
+    /// <summary>The figure after the first, the warm and the last load, and the growth from the first and from the warm one.</summary>
+    private static void WriteFigure(Utf8JsonWriter json, string name, long[] values)
     {
+        var (first, warm, last) = (values[0], values[1], values[2]);
         json.WriteStartObject(name);
         json.WriteNumber("firstLoad", first);
+        json.WriteNumber("warmLoad", warm);
         json.WriteNumber("lastLoad", last);
         json.WriteNumber("growthPercent", Math.Round(100.0 * (last - first) / first, 1));
+        json.WriteNumber("growthSinceWarmPercent", Math.Round(100.0 * (last - warm) / warm, 1));
         json.WriteEndObject();
     }
 

@@ -32,6 +32,7 @@ public sealed class HeadlessGameSession
     private readonly List<PinPull> _performed = [];
     private float? _winTime;
     private float? _lossTime;
+    private float _loadedAt;
 
     private HeadlessGameSession(int level, int seed, Engine engine)
     {
@@ -50,8 +51,8 @@ public sealed class HeadlessGameSession
 
     public IKeyValueStore Store { get; } = new InMemoryKeyValueStore();
 
-    /// <summary>Game time since the session started, in seconds.</summary>
-    public float Time => Engine.Clock.Time;
+    /// <summary>Game time since the scene load, in seconds.</summary>
+    public float Time => Engine.Clock.Time - _loadedAt;
 
     /// <summary>The level object created from the level's template.</summary>
     public GameObject LevelObject { get; private set; } = null!;
@@ -111,12 +112,13 @@ public sealed class HeadlessGameSession
     }
 
     /// <summary>
-    /// Loads the game scene again in this engine, as the replay button does, and starts the result and the pulls
-    /// over; game time runs on. Long runs use it to show that memory stays flat from load to load.
+    /// Loads the game scene again in this engine, as the replay button does, and starts the time, the result and
+    /// the pulls over. Long runs use it to show that memory stays flat from load to load.
     /// </summary>
     public void Replay()
     {
         Engine.Scenes.LoadScene(UIManager.SCENE_GAME);
+        _loadedAt = Engine.Clock.Time;
         LevelObject = LevelManager._instance?.currentLevelObj
             ?? throw new SessionException($"level {LevelNumber} could not be loaded again: {LevelManager._instance?.loadError?.ToString() ?? "the game scene created no level"}");
         _winTime = null;
