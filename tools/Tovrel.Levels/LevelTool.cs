@@ -16,6 +16,7 @@ public static class LevelTool
         "  " + SolveCommand.Usage,
         "  " + ShowCommand.Usage,
         "  " + SoakCommand.Usage,
+        "  " + DeterminismCommand.Usage,
         "Pulls are taps on the pin at the given game time; add \":flick\" for a quick stroke instead.");
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -37,6 +38,7 @@ public static class LevelTool
                 "solve" => SolveCommand.Run(reader, output),
                 "show" => ShowCommand.Run(reader, output),
                 "soak" => SoakCommand.Run(reader, output),
+                "determinism" => DeterminismCommand.Run(reader, output),
                 _ => throw new UsageException($"unknown command \"{args[0]}\""),
             };
         }
@@ -46,7 +48,7 @@ public static class LevelTool
             error.WriteLine(UsageText);
             return ExitCodes.Usage;
         }
-        catch (SessionException exception)
+        catch (Exception exception) when (exception is SessionException or DeterminismFileException)
         {
             error.WriteLine("error: " + exception.Message);
             return ExitCodes.Failure;
