@@ -8,10 +8,10 @@ namespace Tovrel.Levels;
 
 /// <summary>
 /// <c>soak N [--loads K] [--seconds T] [--solution]</c>: loads level N K times in one engine, as replaying it does,
-/// plays T seconds of each load (with the level's solution when asked), and prints one JSON
-/// line: the GC heap after a full collection and the working set after the first load, after a tenth of the loads
-/// (past the start-up's compilation and caches) and after the last, and the engine's lists whose entries outgrew
-/// their live count. A level tool command, not a timed test: it measures memory.
+/// plays T seconds of each load (with the level's solution when asked), and prints one JSON line: the GC heap after
+/// a full collection and the working set after the first load, after a tenth of the loads (past start-up's
+/// compilation and caches) and after the last, and the engine's lists holding more entries than live ones.
+/// A level tool command, not a timed test: it measures memory.
 /// </summary>
 public static class SoakCommand
 {
@@ -57,7 +57,6 @@ public static class SoakCommand
         var session = HeadlessGameSession.Start(number, seed, options.ContentRoot);
         session.Play(pulls, seconds);
         var first = MemoryFigures.Measure();
-        var firstLists = session.Engine.ListCensus();
         var warmLoad = Math.Max(2, loads / 10);
         var warm = first;
         for (var load = 2; load <= loads; load++)
@@ -71,11 +70,11 @@ public static class SoakCommand
         }
 
         var last = MemoryFigures.Measure();
-        output.WriteLine(Write(number, loads, warmLoad, [first, warm, last], firstLists, session.Engine.ListCensus()));
+        output.WriteLine(Write(number, loads, warmLoad, [first, warm, last], session.Engine.ListCensus()));
         return ExitCodes.Success;
     }
 
-    private static string Write(int level, int loads, int warmLoad, MemoryFigures[] figures, IReadOnlyList<ListCensus> firstLists, IReadOnlyList<ListCensus> lastLists)
+    private static string Write(int level, int loads, int warmLoad, MemoryFigures[] figures, IReadOnlyList<ListCensus> lists)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -86,14 +85,12 @@ public static class SoakCommand
             json.WriteNumber("warmLoad", warmLoad);
             WriteFigure(json, "heapBytes", figures.Select(static f => f.HeapBytes).ToArray());
             WriteFigure(json, "workingSetBytes", figures.Select(static f => f.WorkingSetBytes).ToArray());
-            json.WriteStartObject("grownLists");
-            foreach (var list in lastLists)
+            json.WriteStartObject("listsAboveLive");
+            foreach (var list in lists)
             {
-                var before = firstLists.FirstOrDefault(candidate => candidate.Name == list.Name);
-                if (list.Entries > list.Live || list.Entries > before.Entries)
+                if (list.Entries > list.Live)
                 {
                     json.WriteStartObject(list.Name);
-                    json.WriteNumber("entriesAtFirstLoad", before.Entries);
                     json.WriteNumber("entries", list.Entries);
                     json.WriteNumber("live", list.Live);
                     json.WriteEndObject();
