@@ -15,7 +15,6 @@ namespace Tovrel;
 /// </summary>
 internal sealed class GameHost
 {
-    private const float ScriptedFrameTime = 1f / 60f;
     private const int BenchWarmUpFrames = 60;
 
     private readonly LaunchOptions _options;
@@ -70,7 +69,7 @@ internal sealed class GameHost
         while (!backend.CloseRequested)
         {
             backend.TargetFrameRate = _options.IsScripted ? 0 : engine.Clock.TargetFrameRate;
-            var frameTime = _options.IsScripted ? ScriptedFrameTime : backend.LastFrameSeconds;
+            var frameTime = _options.IsScripted ? LaunchOptions.ScriptedFrameTime : backend.LastFrameSeconds;
             var started = Stopwatch.GetTimestamp();
             engine.Frame(frameTime);
             var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -82,7 +81,7 @@ internal sealed class GameHost
 
             screenshots.AfterFrame();
 
-            if (_options.ScreenshotPath is { } path && engine.Clock.TimeAsDouble + 1e-6 >= _options.ScreenshotAfter)
+            if (_options.ScreenshotPath is { } path && engine.Clock.TimeAsDouble + LaunchOptions.ScreenshotTimeTolerance >= _options.ScreenshotAfter)
             {
                 return SaveScreenshot(backend, engine, path);
             }

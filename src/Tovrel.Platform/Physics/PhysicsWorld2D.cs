@@ -50,6 +50,12 @@ public sealed class PhysicsWorld2D
 
     internal AetherWorld AetherWorld => _world;
 
+    internal void AddCensus(List<ListCensus> lists)
+    {
+        Synchronizer.AddCensus(lists);
+        _dispatcher.AddCensus(lists);
+    }
+
     /// <summary>The layer's number, or -1 when no layer has that name.</summary>
     public int LayerNameToNumber(string name) => Layers.LayerNameToNumber(name);
 
