@@ -4,8 +4,7 @@ namespace Tovrel.Tests;
 
 /// <summary>
 /// The real window under Xvfb when the data folder cannot be written: the game still starts, logs to the console
-/// and shows on screen that progress is not saved. Off CI, a machine without xvfb-run skips these tests; on CI
-/// (CI=true) they must run.
+/// and shows on screen that progress is not saved.
 /// </summary>
 public sealed class PlayerDataWindowTests : IDisposable
 {
@@ -17,16 +16,13 @@ public sealed class PlayerDataWindowTests : IDisposable
         _output = output;
     }
 
-    [Fact]
+    [WindowFact]
     public void A_data_folder_that_cannot_be_made_still_starts_the_game_which_says_on_screen_that_progress_is_not_saved()
     {
         var blocker = Path.Combine(_folder.FullName, "file");
         File.WriteAllText(blocker, "x");
         var shot = Path.Combine(_folder.FullName, "notice.png");
-        if (RunUnderXvfb(["--sandbox", "--screenshot", shot, "--after", "0.5", "--data-dir", Path.Combine(blocker, "data")]) is not { } outcome)
-        {
-            return;
-        }
+        var outcome = RunUnderXvfb(["--sandbox", "--screenshot", shot, "--after", "0.5", "--data-dir", Path.Combine(blocker, "data")]);
 
         Assert.Equal(0, outcome.ExitCode);
         Assert.Contains("logging to the console only.", outcome.Output, StringComparison.Ordinal);
@@ -34,7 +30,7 @@ public sealed class PlayerDataWindowTests : IDisposable
         AssertNoticeDrawn(shot);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_read_only_data_folder_without_a_log_still_starts_the_game_and_logs_to_the_console()
     {
         if (OperatingSystem.IsWindows())
@@ -48,7 +44,7 @@ public sealed class PlayerDataWindowTests : IDisposable
         var setpriv = ProgramRunner.FindOnPath("setpriv");
         if (asNobody && setpriv is null)
         {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI run as root must have setpriv (util-linux).");
+            Assert.False(WindowFactAttribute.IsCi, "CI run as root must have setpriv (util-linux).");
             _output.WriteLine("Skipped: running as root without setpriv to run the program as an ordinary user.");
             return;
         }
@@ -60,10 +56,7 @@ public sealed class PlayerDataWindowTests : IDisposable
         File.SetUnixFileMode(data, (UnixFileMode)0b101_101_101);
         var shot = Path.Combine(shots, "read-only.png");
         string[] user = asNobody ? [setpriv!, "--reuid=65534", "--regid=65534", "--clear-groups", "env", "XAUTHORITY="] : [];
-        if (RunUnderXvfb(["--sandbox", "--screenshot", shot, "--after", "0.5", "--data-dir", data], user) is not { } outcome)
-        {
-            return;
-        }
+        var outcome = RunUnderXvfb(["--sandbox", "--screenshot", shot, "--after", "0.5", "--data-dir", data], user);
 
         File.SetUnixFileMode(data, (UnixFileMode)0b111_101_101);
         Assert.Equal(0, outcome.ExitCode);
@@ -85,17 +78,11 @@ public sealed class PlayerDataWindowTests : IDisposable
 
     /// <summary>
     /// Runs the program under Xvfb, behind <paramref name="user"/> when given (a command that runs it as another
-    /// user; the display then takes any client), with a HOME the test owns; null when this machine cannot (never on CI).
+    /// user; the display then takes any client), with a HOME the test owns.
     /// </summary>
-    private ProgramRunner.Outcome? RunUnderXvfb(string[] arguments, string[]? user = null)
+    private ProgramRunner.Outcome RunUnderXvfb(string[] arguments, string[]? user = null)
     {
-        var xvfb = ProgramRunner.FindOnPath("xvfb-run");
-        if (xvfb is null)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must have xvfb-run (see .ci/run).");
-            _output.WriteLine("Skipped: xvfb-run is not installed here (apt-get install xvfb xauth).");
-            return null;
-        }
+        var xvfb = ProgramRunner.FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not on PATH.");
 
         var screen = "-screen 0 1280x1024x24";
         var outcome = ProgramRunner.Run(
