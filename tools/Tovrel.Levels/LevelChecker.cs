@@ -5,8 +5,9 @@ using Tovrel.Game;
 namespace Tovrel.Levels;
 
 /// <summary>
-/// Proves one level in this process: its recorded solution wins with every seed from 1 to K, doing nothing does
-/// not win, and, unless it is a tutorial, no wrong order of pulls wins, started at the solution's time or later.
+/// Proves one level in this process: its recorded solution wins with every seed from 1 to K and leaves no pin on
+/// the screen's bars, doing nothing does not win, and, unless it is a tutorial, some other order of pulls loses
+/// from every start time while none that fails at the solution's pace wins by starting later.
 /// </summary>
 public static class LevelChecker
 {

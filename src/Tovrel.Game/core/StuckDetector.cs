@@ -82,7 +82,7 @@ public sealed class StuckDetector : Behaviour
         {
             isStuck = true;
             stuckAt = Clock.Time;
-            Engine.Log.Info($"The level has come to rest without an outcome at {stuckAt:0.0} s.");
+            Engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The level has come to rest without an outcome at {stuckAt:0.0} s."));
             UIManager._instance?.ShowStuck();
         }
     }
