@@ -10,6 +10,8 @@ internal static class SingleInstanceSlots
         FirebaseEventManager._instance = null;
         FacebookManager.instance = null;
         ConfigValues.instance = null;
+        MyFireBaseRemoteConfig.instance = null;
+        StuckDetector.instance = null;
         MainThreadDispatcher._instance = null;
         MainThreadDispatcher.ClearQueue();
         LevelManager._instance = null!;

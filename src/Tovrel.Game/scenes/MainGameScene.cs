@@ -26,13 +26,20 @@ public static class MainGameScene
 
     /// <summary>
     /// Opens the game scene at the stored level, or at level 1 with level 1 unlocked when nothing is stored yet,
-    /// for as long as the program starts straight into a level. Register the scene first.
+    /// for as long as the program starts straight into a level. A stored level that does not load gives way to the
+    /// highest one below it that does, so that no start opens on the same error card. Register the scene first.
     /// </summary>
     public static void Open(Engine engine)
     {
-        if (PlayerPrefs.GetInt(UIManager.KEY_CURRENT_LEVEL, 0) < 1)
+        var stored = PlayerPrefs.GetInt(UIManager.KEY_CURRENT_LEVEL, 0);
+        if (stored < 1)
         {
             PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, 1);
+        }
+        else if (!PlayableLevel.Loads(engine, stored) && PlayableLevel.HighestAtOrBelow(engine, stored) is { } playable)
+        {
+            engine.Log.Warning($"The stored level {stored} cannot be loaded; starting at level {playable}, the highest one that can.");
+            PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, playable);
         }
 
         if (PlayerPrefs.GetInt(UIManager.KEY_LOCK_LEVEL, 0) < 1)
@@ -54,6 +61,7 @@ public static class MainGameScene
 
         world.CreateObject("LevelPool").AddComponent<LevelPool>();
         world.CreateObject("GameManager").AddComponent<GameManager>();
+        world.CreateObject("StuckDetector").AddComponent<StuckDetector>();
 
         var popup = ResultPopupBuilder.Build(art, out var resultHearts);
         var ui = GameplayScreenBuilder.Build(art, popup);

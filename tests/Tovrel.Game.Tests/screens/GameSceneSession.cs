@@ -23,7 +23,7 @@ internal sealed class GameSceneSession : IDisposable
         Backend = new HeadlessBackend(screenWidth, screenHeight);
         Engine = new Engine(Backend, new EngineOptions { Seed = 1, LogWriter = null, RethrowComponentExceptions = true, ContentRoot = _contentRoot });
         Engine.Log.Written += (_, message) => Log.Add(message);
-        var offline = new OfflineServices();
+        var offline = Offline;
         GameContext.Attach(Engine, Store, new GameServices
         {
             Vibrator = offline,
@@ -48,6 +48,8 @@ internal sealed class GameSceneSession : IDisposable
 
     public ScriptedAdNetwork Ads { get; } = new();
 
+    public OfflineServices Offline { get; } = new();
+
     public List<string> Log { get; } = [];
 
     public UIManager Screen => UIManager._instance;
@@ -59,8 +61,9 @@ internal sealed class GameSceneSession : IDisposable
     public int LockLevel => Store.GetInt(UIManager.KEY_LOCK_LEVEL, 0);
 
     /// <summary>Writes an empty playable level (just its level component) under that number.</summary>
-    public void AddLevel(int number) =>
-        File.WriteAllText(Path.Combine(_contentRoot, "levels", $"Level {number}.json"), """{ "components": [ { "type": "Level" } ] }""");
+    public void AddLevel(int number) => WriteLevel(number, """{ "components": [ { "type": "Level" } ] }""");
+
+    public void WriteLevel(int number, string json) => File.WriteAllText(Path.Combine(_contentRoot, "levels", $"Level {number}.json"), json);
 
     /// <summary>Stores the level to play and the highest unlocked one, then loads the game scene and runs its first frame.</summary>
     public void Open(int level, int lockLevel, int coins = 0, bool addLevel = true)
@@ -90,6 +93,17 @@ internal sealed class GameSceneSession : IDisposable
         Engine.RunFrames(3);
         Backend.Release(pixel);
         Engine.RunFrames(3);
+    }
+
+    /// <summary>Runs frames until the result popup is open; false when it does not open within 3 s.</summary>
+    public bool RunUntilPopupShows()
+    {
+        for (var frame = 0; frame < 180 && !Popup.objHolder.ActiveSelf; frame++)
+        {
+            Engine.RunFrames(1);
+        }
+
+        return Popup.objHolder.ActiveSelf;
     }
 
     public Button FindButton(string path)
