@@ -64,6 +64,34 @@ public sealed class WindowTests : IDisposable
         AssertPixel(png, 573, 300, "backdrop at the view's right edge, not a black bar", p => p.R > 150 && p.G > 150);
     }
 
+    [Fact]
+    public void Ten_clicks_with_no_hold_are_ten_clicks_and_an_untimed_F11_tap_goes_full_screen()
+    {
+        // xdotool presses and releases at once, as touchpads and remote desktops do: both edges land in one frame.
+        var script = Path.Combine(_folder.FullName, "clicks.sh");
+        File.WriteAllText(script, """
+            "$@" &
+            program=$!
+            window=$(xdotool search --sync --name '^Tovrel$' | head -n 1)
+            sleep 2
+            for click in 1 2 3 4 5 6 7 8 9 10; do
+                xdotool mousemove --window "$window" 270 895 click 1
+                sleep 0.25
+            done
+            xdotool key F11
+            wait "$program"
+            """);
+        if (RunScriptUnderXvfb(script, ["--sandbox", "--frames", "600", "--data-dir", Path.Combine(_folder.FullName, "data")]) is not { } outcome)
+        {
+            return;
+        }
+
+        Assert.Equal(0, outcome.ExitCode);
+        var lines = outcome.Output.Split('\n');
+        Assert.Equal(10, lines.Count(line => line.StartsWith("Again: the sandbox starts over.", StringComparison.Ordinal)));
+        Assert.Equal(1, lines.Count(line => line.StartsWith("Full screen.", StringComparison.Ordinal)));
+    }
+
     public void Dispose() => _folder.Delete(recursive: true);
 
     /// <summary>Runs the program under Xvfb with a HOME of its own; null when this machine cannot (never on CI).</summary>
@@ -84,6 +112,30 @@ public sealed class WindowTests : IDisposable
             new Dictionary<string, string?> { ["HOME"] = home.FullName },
             wrapper: xvfb,
             wrapperArguments: ["-a", "-s", "-screen 0 1280x1024x24"]);
+        _output.WriteLine(outcome.Output);
+        _output.WriteLine(outcome.Error);
+        return outcome;
+    }
+
+    /// <summary>
+    /// Runs a bash script under Xvfb that starts the program (its arguments are the command) and drives it with
+    /// xdotool; null when this machine has neither (never on CI).
+    /// </summary>
+    private ProgramRunner.Outcome? RunScriptUnderXvfb(string script, string[] arguments)
+    {
+        var xvfb = ProgramRunner.FindOnPath("xvfb-run");
+        if (xvfb is null || ProgramRunner.FindOnPath("xdotool") is null)
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must have xvfb-run and xdotool (see .ci/run).");
+            _output.WriteLine("Skipped: xvfb-run or xdotool is not installed here (apt-get install xvfb xauth xdotool).");
+            return null;
+        }
+
+        var outcome = ProgramRunner.Run(
+            arguments,
+            new Dictionary<string, string?> { ["HOME"] = Directory.CreateDirectory(Path.Combine(_folder.FullName, "script-home")).FullName },
+            wrapper: xvfb,
+            wrapperArguments: ["-a", "-s", "-screen 0 1280x1024x24", "bash", script]);
         _output.WriteLine(outcome.Output);
         _output.WriteLine(outcome.Error);
         return outcome;
