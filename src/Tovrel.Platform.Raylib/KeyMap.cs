@@ -5,7 +5,8 @@ namespace Tovrel.Platform.Raylib;
 
 internal static class KeyMap
 {
-    private static readonly Dictionary<KeyboardKey, Key> FromRaylibKeys = Enum.GetValues<Key>().ToDictionary(ToRaylib);
+    private static readonly Dictionary<KeyboardKey, Key> FromRaylibKeys =
+        Enum.GetValues<Key>().Where(key => ToRaylib(key) != KeyboardKey.Null).ToDictionary(ToRaylib);
 
     public static KeyboardKey ToRaylib(Key key) => key switch
     {

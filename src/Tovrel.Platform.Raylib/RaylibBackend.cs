@@ -46,7 +46,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         var fonts = FontSet.Load(Path.Combine(options.ContentRoot, options.FontFile), log);
         _renderer = new FrameRenderer(fonts, log);
         _audio = new RaylibAudioOutput(Path.Combine(options.ContentRoot, "sounds"), options.Muted, log);
-        _buttonEdges = new PrimaryButtonEdges(log);
+        _buttonEdges = new PrimaryButtonEdges(X11RawButtons.TryOpen(log));
         UpdateLayout();
     }
 

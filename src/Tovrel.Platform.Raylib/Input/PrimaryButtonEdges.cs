@@ -21,38 +21,53 @@ internal sealed class PrimaryButtonEdges : IDisposable
     private readonly List<bool> _presses = [];
     private int _disagreeingPolls;
 
-    public PrimaryButtonEdges(Log log)
+    public PrimaryButtonEdges(X11RawButtons? raw)
     {
-        _raw = X11RawButtons.TryOpen(log);
+        _raw = raw;
     }
 
     /// <summary>Whether edges come from the X server's raw events rather than raylib's once-a-frame sample.</summary>
     public bool HearsEveryEdge => _raw is not null;
 
+    /// <summary>Queues what the last frame brought: call once a poll, after raylib has polled its events.</summary>
     public void Collect(PointerEdgeQueue queue, Vector2 position)
     {
-        var sampledDown = IsMouseButtonDown(MouseButton.Left);
-        if (_raw is null)
+        List<bool>? raw = null;
+        if (_raw is not null)
+        {
+            _presses.Clear();
+            _raw.Drain(_presses);
+            raw = _presses;
+        }
+
+        Merge(queue, position, raw, IsMouseButtonDown(MouseButton.Left), IsCursorOnScreen());
+    }
+
+    /// <summary>
+    /// One poll's worth: <paramref name="rawEdges"/> (true for a press; null without raw events), raylib's sampled
+    /// state and whether the cursor is over the window.
+    /// </summary>
+    internal void Merge(PointerEdgeQueue queue, Vector2 position, IReadOnlyList<bool>? rawEdges, bool sampledDown, bool cursorOnWindow)
+    {
+        if (rawEdges is null)
         {
             Follow(queue, sampledDown, position);
             return;
         }
 
-        _presses.Clear();
-        _raw.Drain(_presses);
-        foreach (var press in _presses)
+        foreach (var press in rawEdges)
         {
             if (!press)
             {
                 queue.Release(position);
             }
-            else if (IsCursorOnScreen())
+            else if (cursorOnWindow)
             {
                 queue.Press(position);
             }
         }
 
-        if (_presses.Count > 0 || sampledDown == queue.IsDownAfterQueue)
+        if (rawEdges.Count > 0 || sampledDown == queue.IsDownAfterQueue)
         {
             _disagreeingPolls = 0;
         }
