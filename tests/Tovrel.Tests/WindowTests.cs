@@ -5,7 +5,8 @@ namespace Tovrel.Tests;
 /// <summary>
 /// The real window under Xvfb: the program saves a screenshot of the sandbox after two seconds of game time, and
 /// the picture must show what the scene holds where it holds it. Sound runs on an ALSA null device from a HOME of
-/// the test's own. Off CI, a machine without Xvfb reports these tests as skipped; on CI (CI=true) they must run.
+/// the test's own; xdotool clicks and types into the window as a player would. Off CI, a machine without Xvfb (or
+/// xdotool, for the tests that drive the window) reports these tests as skipped; on CI (CI=true) they must run.
 /// </summary>
 public sealed class WindowTests : IDisposable
 {
@@ -58,7 +59,7 @@ public sealed class WindowTests : IDisposable
         AssertPixel(png, 573, 300, "backdrop at the view's right edge, not a black bar", p => p.R > 150 && p.G > 150);
     }
 
-    [Fact]
+    [WindowFact(DrivesWithXdotool = true)]
     public void Ten_clicks_with_no_hold_are_ten_clicks_and_an_untimed_F11_tap_goes_full_screen()
     {
         // xdotool presses and releases at once, as touchpads and remote desktops do: both edges land in one frame.
@@ -75,10 +76,7 @@ public sealed class WindowTests : IDisposable
             xdotool key F11
             wait "$program"
             """);
-        if (RunScriptUnderXvfb(script, ["--sandbox", "--frames", "600", "--data-dir", Path.Combine(_folder.FullName, "data")]) is not { } outcome)
-        {
-            return;
-        }
+        var outcome = RunUnderXvfb(["--sandbox", "--frames", "600", "--data-dir", Path.Combine(_folder.FullName, "data")], script);
 
         Assert.Equal(0, outcome.ExitCode);
         var lines = outcome.Output.Split('\n');
@@ -88,10 +86,15 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => _folder.Delete(recursive: true);
 
-    /// <summary>Runs the program under Xvfb with a HOME of its own (<see cref="WindowFactAttribute"/> skips the test where it cannot).</summary>
-    private ProgramRunner.Outcome RunUnderXvfb(string[] arguments)
+    /// <summary>
+    /// Runs the program under Xvfb with a HOME of its own (<see cref="WindowFactAttribute"/> skips the test where it
+    /// cannot); with a bash <paramref name="script"/>, the script runs instead, the program's command line in its
+    /// arguments, to start it and drive it with xdotool.
+    /// </summary>
+    private ProgramRunner.Outcome RunUnderXvfb(string[] arguments, string? script = null)
     {
-        Assert.True(WindowFactAttribute.MissingTool() is null, $"{WindowFactAttribute.MissingTool()} is missing: CI must have Xvfb (see .ci/run).");
+        var missing = WindowFactAttribute.MissingTool(withXdotool: script is not null);
+        Assert.True(missing is null, $"{missing} is missing: CI must have Xvfb and xdotool (see .ci/run).");
         var xvfb = ProgramRunner.FindOnPath("xvfb-run")!;
 
         var home = Directory.CreateDirectory(Path.Combine(_folder.FullName, "home"));
@@ -100,31 +103,7 @@ public sealed class WindowTests : IDisposable
             arguments,
             new Dictionary<string, string?> { ["HOME"] = home.FullName },
             wrapper: xvfb,
-            wrapperArguments: ["-a", "-s", "-screen 0 1280x1024x24"]);
-        _output.WriteLine(outcome.Output);
-        _output.WriteLine(outcome.Error);
-        return outcome;
-    }
-
-    /// <summary>
-    /// Runs a bash script under Xvfb that starts the program (its arguments are the command) and drives it with
-    /// xdotool; null when this machine has neither (never on CI).
-    /// </summary>
-    private ProgramRunner.Outcome? RunScriptUnderXvfb(string script, string[] arguments)
-    {
-        var xvfb = ProgramRunner.FindOnPath("xvfb-run");
-        if (xvfb is null || ProgramRunner.FindOnPath("xdotool") is null)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must have xvfb-run and xdotool (see .ci/run).");
-            _output.WriteLine("Skipped: xvfb-run or xdotool is not installed here (apt-get install xvfb xauth xdotool).");
-            return null;
-        }
-
-        var outcome = ProgramRunner.Run(
-            arguments,
-            new Dictionary<string, string?> { ["HOME"] = Directory.CreateDirectory(Path.Combine(_folder.FullName, "script-home")).FullName },
-            wrapper: xvfb,
-            wrapperArguments: ["-a", "-s", "-screen 0 1280x1024x24", "bash", script]);
+            wrapperArguments: script is null ? ["-a", "-s", "-screen 0 1280x1024x24"] : ["-a", "-s", "-screen 0 1280x1024x24", "bash", script]);
         _output.WriteLine(outcome.Output);
         _output.WriteLine(outcome.Error);
         return outcome;
