@@ -13,8 +13,6 @@ namespace Tovrel.Platform.Tests.Rendering;
 /// </summary>
 public sealed class DrawnPoseTests
 {
-    private const float Step = 0.02f;
-
     public enum Drawn
     {
         SpriteOnTheBody,
@@ -29,13 +27,13 @@ public sealed class DrawnPoseTests
     {
         public long Frame { get; init; }
 
-        public required Action<GameObject> Place { get; init; }
+        public required Action Place { get; init; }
 
         protected internal override void Update()
         {
             if (Clock.FrameCount == Frame)
             {
-                Place(GameObject);
+                Place();
             }
         }
     }
@@ -49,6 +47,7 @@ public sealed class DrawnPoseTests
             holder = engine.World.CreateObject("art", ball);
             holder.Transform.LocalPosition = new Vector3(0.5f, 1f, 0f);
         }
+
         switch (drawn)
         {
             case Drawn.SpriteOnTheBody or Drawn.SpriteOnAChild:
@@ -129,6 +128,44 @@ public sealed class DrawnPoseTests
         Assert.Equal(10, framesWithoutStep);
     }
 
+    [Fact]
+    public void Art_on_a_spinning_body_turns_with_the_blended_angle_in_every_frame()
+    {
+        var engine = TestEngine.Create();
+        var wheel = engine.Ball("wheel", Vector2.Zero);
+        var body = wheel.GetComponent<Rigidbody2D>()!;
+        body.GravityScale = 0f;
+        body.AngularVelocity = 90f;
+        var art = engine.World.CreateObject("spoke", wheel);
+        art.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        art.AddComponent(new SpriteRenderer { Sprite = VectorDrawing.UnitSquare });
+        engine.RunFrames(3);
+
+        var stepped = body.Rotation;
+        var stepBefore = stepped;
+        var lastAngle = float.NegativeInfinity;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            var steps = engine.Clock.FixedStepCount;
+            engine.RunFrames(1);
+            if (engine.Clock.FixedStepCount != steps)
+            {
+                stepBefore = stepped;
+                stepped = body.Rotation;
+            }
+
+            var degrees = stepBefore + ((stepped - stepBefore) * engine.Clock.FixedStepBlend);
+            var radians = degrees * (MathF.PI / 180f);
+            var point = DrawnPoint(engine);
+            Assert.True(Vector2.Distance(new Vector2(MathF.Cos(radians), MathF.Sin(radians)), point) < 1e-4f, $"frame {frame}: spoke drawn at {point}, expected at {degrees} degrees");
+            Assert.Equal(stepped, art.Transform.Rotation, 3);
+
+            var angle = MathF.Atan2(point.Y, point.X);
+            Assert.True(angle > lastAngle, $"frame {frame}: the spoke did not turn");
+            lastAngle = angle;
+        }
+    }
+
     public enum Placement
     {
         RigidbodyPosition,
@@ -149,7 +186,7 @@ public sealed class DrawnPoseTests
         engine.World.CreateObject("placer").AddComponent(new Placer
         {
             Frame = placedInFrame,
-            Place = _ =>
+            Place = () =>
             {
                 switch (placement)
                 {
