@@ -170,12 +170,14 @@ public sealed class DrawnPoseTests
     {
         RigidbodyPosition,
         TransformPosition,
+        TransformPositionThenRay,
         NewBody,
     }
 
     [Theory]
     [InlineData(Placement.RigidbodyPosition)]
     [InlineData(Placement.TransformPosition)]
+    [InlineData(Placement.TransformPositionThenRay)]
     [InlineData(Placement.NewBody)]
     public void A_body_placed_by_code_is_drawn_where_it_was_put_never_on_the_way_from_where_it_was(Placement placement)
     {
@@ -195,6 +197,11 @@ public sealed class DrawnPoseTests
                         break;
                     case Placement.TransformPosition:
                         ball.Transform.Position = new Vector3(target, 0f);
+                        break;
+                    case Placement.TransformPositionThenRay:
+                        // The ray brings physics up to date with the move before the frame is drawn.
+                        ball.Transform.Position = new Vector3(target, 0f);
+                        engine.Physics.Raycast(Vector2.Zero, Vector2.UnitX);
                         break;
                     case Placement.NewBody:
                         ball.SetActive(false);
