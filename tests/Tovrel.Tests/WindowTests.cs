@@ -64,11 +64,13 @@ public sealed class WindowTests : IDisposable
     {
         // xdotool presses and releases at once, as touchpads and remote desktops do: both edges land in one frame.
         var script = Path.Combine(_folder.FullName, "clicks.sh");
-        File.WriteAllText(script, """
+        var data = Path.Combine(_folder.FullName, "data");
+        File.WriteAllText(script, $"""
             "$@" &
             program=$!
             window=$(xdotool search --sync --name '^Tovrel$' | head -n 1)
-            sleep 2
+            until grep -q "First frame shown" "{Path.Combine(data, "tovrel.log")}" 2>/dev/null; do sleep 0.1; done
+            sleep 0.5
             for click in 1 2 3 4 5 6 7 8 9 10; do
                 xdotool mousemove --window "$window" 270 895 click 1
                 sleep 0.25
@@ -76,7 +78,7 @@ public sealed class WindowTests : IDisposable
             xdotool key F11
             wait "$program"
             """);
-        var outcome = RunUnderXvfb(["--sandbox", "--frames", "600", "--data-dir", Path.Combine(_folder.FullName, "data")], script);
+        var outcome = RunUnderXvfb(["--sandbox", "--frames", "600", "--data-dir", data], script);
 
         Assert.Equal(0, outcome.ExitCode);
         var lines = outcome.Output.Split('\n');
