@@ -5,6 +5,9 @@ namespace Tovrel.Platform.Raylib;
 
 internal static class KeyMap
 {
+    private static readonly Dictionary<KeyboardKey, Key> FromRaylibKeys =
+        Enum.GetValues<Key>().Where(key => ToRaylib(key) != KeyboardKey.Null).ToDictionary(ToRaylib);
+
     public static KeyboardKey ToRaylib(Key key) => key switch
     {
         Key.Escape => KeyboardKey.Escape,
@@ -18,4 +21,7 @@ internal static class KeyMap
         Key.S => KeyboardKey.S,
         _ => KeyboardKey.Null,
     };
+
+    /// <summary>The key the game knows by that raylib key, or null.</summary>
+    public static Key? FromRaylib(KeyboardKey key) => FromRaylibKeys.TryGetValue(key, out var known) ? known : null;
 }

@@ -7,17 +7,32 @@ namespace Tovrel.Tests;
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class WindowFactAttribute : FactAttribute
 {
+    private bool _drivesWithXdotool;
+
     public WindowFactAttribute()
     {
-        if (MissingTool() is { } missing && !IsCi)
+        UpdateSkip();
+    }
+
+    /// <summary>The test also clicks and types into the window with xdotool, which it then needs as well.</summary>
+    public bool DrivesWithXdotool
+    {
+        get => _drivesWithXdotool;
+        set
         {
-            Skip = $"{missing} is not installed here (apt-get install xvfb xauth); CI runs this test.";
+            _drivesWithXdotool = value;
+            UpdateSkip();
         }
     }
 
     public static bool IsCi => Environment.GetEnvironmentVariable("CI") == "true";
 
     /// <summary>The first tool the window tests need that this machine lacks, or null.</summary>
-    public static string? MissingTool() =>
-        new[] { "xvfb-run", "xauth" }.FirstOrDefault(tool => ProgramRunner.FindOnPath(tool) is null);
+    public static string? MissingTool(bool withXdotool = false) =>
+        new[] { "xvfb-run", "xauth", withXdotool ? "xdotool" : null }.FirstOrDefault(tool => tool is not null && ProgramRunner.FindOnPath(tool) is null);
+
+    private void UpdateSkip() =>
+        Skip = MissingTool(_drivesWithXdotool) is { } missing && !IsCi
+            ? $"{missing} is not installed here (apt-get install xvfb xauth{(_drivesWithXdotool ? " xdotool" : string.Empty)}); CI runs this test."
+            : null;
 }

@@ -5,7 +5,8 @@ namespace Tovrel.Tests;
 /// <summary>
 /// The real window under Xvfb: the program saves a screenshot of the sandbox after two seconds of game time, and
 /// the picture must show what the scene holds where it holds it. Sound runs on an ALSA null device from a HOME of
-/// the test's own. Off CI, a machine without Xvfb reports these tests as skipped; on CI (CI=true) they must run.
+/// the test's own; xdotool clicks and types into the window as a player would. Off CI, a machine without Xvfb (or
+/// xdotool, for the tests that drive the window) reports these tests as skipped; on CI (CI=true) they must run.
 /// </summary>
 public sealed class WindowTests : IDisposable
 {
@@ -58,12 +59,44 @@ public sealed class WindowTests : IDisposable
         AssertPixel(png, 573, 300, "backdrop at the view's right edge, not a black bar", p => p.R > 150 && p.G > 150);
     }
 
+    [WindowFact(DrivesWithXdotool = true)]
+    public void Ten_clicks_with_no_hold_are_ten_clicks_and_an_untimed_F11_tap_goes_full_screen()
+    {
+        // xdotool presses and releases at once, as touchpads and remote desktops do: both edges land in one frame.
+        var script = Path.Combine(_folder.FullName, "clicks.sh");
+        var data = Path.Combine(_folder.FullName, "data");
+        File.WriteAllText(script, $"""
+            "$@" &
+            program=$!
+            window=$(xdotool search --sync --name '^Tovrel$' | head -n 1)
+            until grep -q "First frame shown" "{Path.Combine(data, "tovrel.log")}" 2>/dev/null; do sleep 0.1; done
+            sleep 0.5
+            for click in 1 2 3 4 5 6 7 8 9 10; do
+                xdotool mousemove --window "$window" 270 895 click 1
+                sleep 0.25
+            done
+            xdotool key F11
+            wait "$program"
+            """);
+        var outcome = RunUnderXvfb(["--sandbox", "--frames", "600", "--data-dir", data], script);
+
+        Assert.Equal(0, outcome.ExitCode);
+        var lines = outcome.Output.Split('\n');
+        Assert.Equal(10, lines.Count(line => line.StartsWith("Again: the sandbox starts over.", StringComparison.Ordinal)));
+        Assert.Equal(1, lines.Count(line => line.StartsWith("Full screen.", StringComparison.Ordinal)));
+    }
+
     public void Dispose() => _folder.Delete(recursive: true);
 
-    /// <summary>Runs the program under Xvfb with a HOME of its own (<see cref="WindowFactAttribute"/> skips the test where it cannot).</summary>
-    private ProgramRunner.Outcome RunUnderXvfb(string[] arguments)
+    /// <summary>
+    /// Runs the program under Xvfb with a HOME of its own (<see cref="WindowFactAttribute"/> skips the test where it
+    /// cannot); with a bash <paramref name="script"/>, the script runs instead, the program's command line in its
+    /// arguments, to start it and drive it with xdotool.
+    /// </summary>
+    private ProgramRunner.Outcome RunUnderXvfb(string[] arguments, string? script = null)
     {
-        Assert.True(WindowFactAttribute.MissingTool() is null, $"{WindowFactAttribute.MissingTool()} is missing: CI must have Xvfb (see .ci/run).");
+        var missing = WindowFactAttribute.MissingTool(withXdotool: script is not null);
+        Assert.True(missing is null, $"{missing} is missing: CI must have Xvfb and xdotool (see .ci/run).");
         var xvfb = ProgramRunner.FindOnPath("xvfb-run")!;
 
         var home = Directory.CreateDirectory(Path.Combine(_folder.FullName, "home"));
@@ -72,7 +105,7 @@ public sealed class WindowTests : IDisposable
             arguments,
             new Dictionary<string, string?> { ["HOME"] = home.FullName },
             wrapper: xvfb,
-            wrapperArguments: ["-a", "-s", "-screen 0 1280x1024x24"]);
+            wrapperArguments: script is null ? ["-a", "-s", "-screen 0 1280x1024x24"] : ["-a", "-s", "-screen 0 1280x1024x24", "bash", script]);
         _output.WriteLine(outcome.Output);
         _output.WriteLine(outcome.Error);
         return outcome;

@@ -12,6 +12,8 @@ namespace Tovrel.Platform;
 /// Owns the frame loop and the subsystems. One frame, in order: input (the UI first), pending starts, fixed steps
 /// (each: FixedUpdate, physics step, contact callbacks), pointer-over, Update, delayed calls and coroutines,
 /// tweens and animations, drawing and presentation, then end-of-frame destruction and any requested scene load.
+/// Drawing shows bodies that physics moves between their last two steps (see <see cref="GameClock.FixedStepBlend"/>),
+/// so frames between steps still move; everything else reads the stepped pose.
 /// </summary>
 public sealed class Engine
 {
