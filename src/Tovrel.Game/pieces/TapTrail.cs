@@ -1,0 +1,131 @@
+using System.Numerics;
+using Tovrel.Platform;
+using Tovrel.Platform.Effects;
+using Tovrel.Platform.Rendering;
+
+namespace Tovrel.Game;
+
+/// <summary>
+/// The finger's trail: it follows the pointer, shows a fading stroke while the pointer is held, and cuts every rope
+/// the held pointer sweeps across. Each frame it tests the straight stretch from the last frame's point to this
+/// one against the ropes' segments, so a fast sweep that jumps clean over a thin rope between two frames still
+/// cuts it. A press that has not yet travelled <see cref="MinSweepWidths"/> is a tap and cuts nothing; once it
+/// has, the stretch from the press on counts.
+/// </summary>
+public sealed class TapTrail : Behaviour
+{
+    /// <summary>Travel, in screen widths, that makes a press a sweep: a few pixels more than a tap's wobble.</summary>
+    public const float MinSweepWidths = 0.025f;
+
+    public TrailRenderer? trail;
+
+    private bool _held;
+    private bool _sweeping;
+    private Vector2 _pressWorld;
+    private Vector2 _pressScreen;
+    private Vector2 _lastWorld;
+
+    /// <summary>Whether the pointer is held down on the world (not on a button) now.</summary>
+    public bool IsHeld => _held;
+
+    /// <summary>Makes the scene's trail when it has none: a level with ropes needs one.</summary>
+    public static void EnsureInScene(World world)
+    {
+        if (world.FindWithTag(Tags.TapTrail) is not null)
+        {
+            return;
+        }
+
+        var trailObject = world.CreateObject("TapTrail");
+        trailObject.Tag = Tags.TapTrail;
+        var look = new TrailRenderer
+        {
+            Time = 0.18f,
+            MinVertexDistance = 0.04f,
+            StartWidth = 0.26f,
+            EndWidth = 0.04f,
+            StartColor = Color.FromHex("#FFFFFFF0"),
+            EndColor = Color.FromHex("#9FE8FF00"),
+            Emitting = false,
+            SortingOrder = 45,
+        };
+        trailObject.AddComponent(look);
+        trailObject.AddComponent<TapTrail>();
+    }
+
+    protected override void Start()
+    {
+        trail ??= GetComponent<TrailRenderer>();
+        trail?.Emitting = false;
+    }
+
+    protected override void Update()
+    {
+        var screen = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+        var world = ToWorld(Input.MousePosition);
+        Transform.Position = new Vector3(world, 0f);
+        if (Input.GetMouseButtonDown(0))
+        {
+            Press(world, screen);
+        }
+        else if (_held)
+        {
+            Drag(world, screen);
+        }
+
+        if (_held && (Input.GetMouseButtonUp(0) || !Input.RawIsDown))
+        {
+            _held = false;
+            trail?.Emitting = false;
+        }
+    }
+
+    private Vector2 ToWorld(Vector3 screen)
+    {
+        var world = Engine.MainCamera.ScreenToWorldPoint(screen);
+        return new Vector2(world.X, world.Y);
+    }
+
+    private void Press(Vector2 world, Vector2 screen)
+    {
+        _held = true;
+        _sweeping = false;
+        _pressWorld = world;
+        _pressScreen = screen;
+        _lastWorld = world;
+
+        // A new stroke starts at the finger, not from where the last one faded.
+        trail?.Clear();
+        trail?.Emitting = true;
+    }
+
+    private void Drag(Vector2 world, Vector2 screen)
+    {
+        if (!_sweeping && Vector2.Distance(screen, _pressScreen) >= MinSweepWidths * Engine.Screen.Width)
+        {
+            _sweeping = true;
+            _lastWorld = _pressWorld;
+        }
+
+        if (_sweeping)
+        {
+            Sweep(_lastWorld, world);
+            _lastWorld = world;
+        }
+    }
+
+    private void Sweep(Vector2 from, Vector2 to)
+    {
+        var stretch = to - from;
+        var length = stretch.Length();
+        if (length <= 0f)
+        {
+            return;
+        }
+
+        foreach (var hit in Engine.Physics.RaycastAll(from, stretch / length, length, Layers.Mask(Engine, Layers.Rope)))
+        {
+            hit.Collider?.GameObject.GetComponent<Rope>()?.Cut(hit.Point);
+        }
+    }
+}
