@@ -47,6 +47,23 @@ public sealed class RopeChain : Behaviour, IDrawable
         }
     }
 
+    /// <summary>The rope's joints in the world as physics last stepped them, top first, both ends included.</summary>
+    public List<Vector2> Knots()
+    {
+        var knots = new List<Vector2>();
+        foreach (var segment in _segments)
+        {
+            knots.Add(Vector2.Transform(new Vector2(-segment.HalfLength, 0f), segment.Object.Transform.LocalToWorldMatrix));
+        }
+
+        if (_segments.Count > 0)
+        {
+            knots.Add(Vector2.Transform(new Vector2(_segments[^1].HalfLength, 0f), _segments[^1].Object.Transform.LocalToWorldMatrix));
+        }
+
+        return knots;
+    }
+
     public void Draw(DrawList list)
     {
         if (_segments.Count == 0)
@@ -54,6 +71,7 @@ public sealed class RopeChain : Behaviour, IDrawable
             return;
         }
 
+        // Knots and the middle of each segment, alternating two browns, read as twisted strands.
         _outline.Clear();
         _core.Clear();
         var strand = false;

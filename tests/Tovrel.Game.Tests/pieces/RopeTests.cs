@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tovrel.Platform;
+using Tovrel.Platform.Effects;
+using Tovrel.Platform.Rendering;
 using Tovrel.Game.Tests.Core;
 using static Tovrel.Game.Tests.Core.LevelJson;
 
@@ -80,6 +82,55 @@ public sealed class RopeTests
         Assert.Equal(leftCut, run.Find("Left Rock").Transform.Position.Y < 0f);
         Assert.Equal(rightCut, run.Find("Right Rock").Transform.Position.Y < 0f);
     }
+
+    [Fact]
+    public void TheTrailIsDrawnWhereTheHeldFingerWentAndFadesOnceItLetsGo()
+    {
+        using var run = LevelRun.Play(Of([.. Room(), .. HangingRock("Rope", 0f)]));
+        run.RunFor(0.5f);
+        var trailOrder = run.Engine.World.FindWithTag(Tags.TapTrail)!.GetComponent<TrailRenderer>()!.SortingOrder;
+
+        run.Backend.Press(run.ToView(new Vector3(-3f, 0f, 0f)));
+        run.Engine.RunFrames(1);
+        for (var i = 1; i <= 6; i++)
+        {
+            run.Backend.Move(run.ToView(new Vector3(-3f + i, 0f, 0f)));
+            run.Engine.RunFrames(1);
+        }
+
+        var stroke = Trails(run, trailOrder).Single();
+        Assert.All(stroke.Points, point => Assert.Equal(0f, point.Y, 0.05f));
+        Assert.Equal(-3f, stroke.Points[0].X, 0.05f);
+        Assert.Equal(3f, stroke.Points[^1].X, 0.05f);
+        Assert.True(stroke.Widths[^1] > stroke.Widths[0], "the stroke is widest under the finger");
+
+        run.Backend.Release(run.ToView(new Vector3(3f, 0f, 0f)));
+        run.RunFor(0.5f);
+        Assert.Empty(Trails(run, trailOrder));
+        Assert.NotNull(Level().FindChild("Rope"));
+    }
+
+    [Fact]
+    public void TheRopeIsDrawnFromItsKnotDownToWhatItHolds()
+    {
+        using var run = LevelRun.Play(Of([.. Room(), .. HangingRock("Rope", 0f)]));
+        run.RunFor(2f);
+        var rope = run.Find("Rope").GetComponent<RopeChain>()!;
+
+        var strokes = Trails(run, rope.SortingOrder);
+
+        Assert.Equal(2, strokes.Count);
+        foreach (var stroke in strokes)
+        {
+            Assert.Equal(0f, Vector2.Distance(new Vector2(0f, 6f), stroke.Points[0]), 0.01f);
+            Assert.Equal(Hanging + RockRadius, stroke.Points[^1].Y, 0.05f);
+        }
+
+        Assert.True(strokes[0].Widths[0] > strokes[1].Widths[0], "the dark outline lies under the rope's core");
+    }
+
+    private static List<TrailStrip> Trails(LevelRun run, int sortingOrder) =>
+        [.. run.Backend.LastFrame!.World.Where(command => command.SortingOrder == sortingOrder).Select(command => command.Trail).OfType<TrailStrip>()];
 
     private static GameObject Level() => LevelManager._instance.currentLevelObj!;
 
