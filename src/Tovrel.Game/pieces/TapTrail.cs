@@ -19,6 +19,8 @@ public sealed class TapTrail : Behaviour
 
     public TrailRenderer? trail;
 
+    private readonly List<TrailRenderer> _ribbons = [];
+
     private bool _held;
     private bool _sweeping;
     private Vector2 _pressWorld;
@@ -38,25 +40,17 @@ public sealed class TapTrail : Behaviour
 
         var trailObject = world.CreateObject("TapTrail");
         trailObject.Tag = Tags.TapTrail;
-        var look = new TrailRenderer
-        {
-            Time = 0.18f,
-            MinVertexDistance = 0.04f,
-            StartWidth = 0.26f,
-            EndWidth = 0.04f,
-            StartColor = Color.FromHex("#FFFFFFF0"),
-            EndColor = Color.FromHex("#9FE8FF00"),
-            Emitting = false,
-            SortingOrder = 45,
-        };
-        trailObject.AddComponent(look);
+        // A deep blue halo under a white core reads on the pale sky and on dark rock alike.
+        trailObject.AddComponent(Ribbon(0.42f, Color.FromHex("#1E5AA8A0"), Color.FromHex("#1E5AA800"), 44));
+        trailObject.AddComponent(Ribbon(0.2f, Color.FromHex("#FFFFFFFF"), Color.FromHex("#CFF4FF00"), 45));
         trailObject.AddComponent<TapTrail>();
     }
 
     protected override void Start()
     {
-        trail ??= GetComponent<TrailRenderer>();
-        trail?.Emitting = false;
+        _ribbons.AddRange(GetComponents<TrailRenderer>());
+        trail ??= _ribbons.LastOrDefault();
+        SetEmitting(false);
     }
 
     protected override void Update()
@@ -76,7 +70,7 @@ public sealed class TapTrail : Behaviour
         if (_held && (Input.GetMouseButtonUp(0) || !Input.RawIsDown))
         {
             _held = false;
-            trail?.Emitting = false;
+            SetEmitting(false);
         }
     }
 
@@ -95,8 +89,32 @@ public sealed class TapTrail : Behaviour
         _lastWorld = world;
 
         // A new stroke starts at the finger, not from where the last one faded.
-        trail?.Clear();
-        trail?.Emitting = true;
+        foreach (var ribbon in _ribbons)
+        {
+            ribbon.Clear();
+        }
+
+        SetEmitting(true);
+    }
+
+    private static TrailRenderer Ribbon(float width, Color start, Color end, int sortingOrder) => new()
+    {
+        Time = 0.2f,
+        MinVertexDistance = 0.04f,
+        StartWidth = width,
+        EndWidth = width * 0.15f,
+        StartColor = start,
+        EndColor = end,
+        Emitting = false,
+        SortingOrder = sortingOrder,
+    };
+
+    private void SetEmitting(bool emitting)
+    {
+        foreach (var ribbon in _ribbons)
+        {
+            ribbon.Emitting = emitting;
+        }
     }
 
     private void Drag(Vector2 world, Vector2 screen)

@@ -88,7 +88,7 @@ public sealed class RopeTests
     {
         using var run = LevelRun.Play(Of([.. Room(), .. HangingRock("Rope", 0f)]));
         run.RunFor(0.5f);
-        var trailOrder = run.Engine.World.FindWithTag(Tags.TapTrail)!.GetComponent<TrailRenderer>()!.SortingOrder;
+        var trailOrder = run.Engine.World.FindWithTag(Tags.TapTrail)!.GetComponent<TapTrail>()!.trail!.SortingOrder;
 
         run.Backend.Press(run.ToView(new Vector3(-3f, 0f, 0f)));
         run.Engine.RunFrames(1);
