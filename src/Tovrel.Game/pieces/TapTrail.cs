@@ -99,7 +99,7 @@ public sealed class TapTrail : Behaviour
 
     private static TrailRenderer Ribbon(float width, Color start, Color end, int sortingOrder) => new()
     {
-        Time = 0.2f,
+        Time = 0.3f,
         MinVertexDistance = 0.04f,
         StartWidth = width,
         EndWidth = width * 0.15f,
