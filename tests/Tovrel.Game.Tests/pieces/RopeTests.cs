@@ -50,6 +50,22 @@ public sealed class RopeTests
     }
 
     [Fact]
+    public void APointerThatOnlyPassesOverTheRopeUnpressedDoesNotCutIt()
+    {
+        using var run = LevelRun.Play(Of([.. Room(), .. HangingRock("Rope", 0f)]));
+        run.RunFor(1f);
+
+        foreach (var x in new[] { -2f, -0.5f, 0.5f, 2f })
+        {
+            run.Backend.Move(run.ToView(new Vector3(x, 5f, 0f)));
+            run.Engine.RunFrames(1);
+        }
+
+        run.RunFor(1f);
+        Assert.NotNull(Level().FindChild("Rope"));
+    }
+
+    [Fact]
     public void AnUncutRopeHoldsItsRockAtTheRopesLength()
     {
         using var run = LevelRun.Play(Of([.. Room(), .. HangingRock("Rope", 0f)]));
