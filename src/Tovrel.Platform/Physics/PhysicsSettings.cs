@@ -23,7 +23,7 @@ public sealed class PhysicsSettings
     private static readonly string[] BuiltInLayerNames =
     [
         "Default", "Hero", "Goblin", "Dragon", "GoblinDie", "Lava", "Air", "Chest",
-        "Rock", "Rope", "Static", "RollRock", "Drag", "Water", "UI", "Trail",
+        "Rock", "Rope", "Static", "RollRock", "Drag", "Water", "UI", "Trail", "WayPoint",
     ];
 
     private static readonly Vector2 StandardGravity = new(0f, -9.81f);
@@ -48,8 +48,8 @@ public sealed class PhysicsSettings
     public static PhysicsSettings Default { get; } = new(
         BuiltInLayerNames,
         StandardGravity,
-        [("UI", AnyLayer), ("Trail", AnyLayer), ("GoblinDie", "Hero")],
-        [("Trail", "Rope")]);
+        [("UI", AnyLayer), ("Trail", AnyLayer), ("GoblinDie", "Hero"), ("WayPoint", AnyLayer)],
+        [("Trail", "Rope"), ("WayPoint", "Goblin"), ("WayPoint", "Dragon")]);
 
     public LayerTable Layers { get; }
 
