@@ -242,7 +242,12 @@ public sealed class Goblin : Behaviour
         }
 
         FaceByDirection();
-        _rigidbody?.AddForce(new Vector2(moveHorizontal * speed, 0f));
+        if (state != PlayerState.Attack)
+        {
+            // One lean into each shot; the searches that find the line still clear while it draws add nothing.
+            _rigidbody?.AddForce(new Vector2(moveHorizontal * speed, 0f));
+        }
+
         SwitchState(PlayerState.Attack);
     }
 
@@ -395,7 +400,8 @@ public sealed class Goblin : Behaviour
         }
         else if (other.CompareTag(Tags.WayPoint))
         {
-            moveHorizontal = moveHorizontal == -1f ? 1f : -1f;
+            // Away from the post rather than a plain flip: a second touch while bouncing off must not turn it back.
+            moveHorizontal = Transform.Position.X < other.Transform.Position.X ? -1f : 1f;
         }
     }
 
