@@ -6,7 +6,8 @@ namespace Tovrel.Levels;
 
 /// <summary>
 /// Proves one level in this process: its recorded solution wins with every seed from 1 to K, doing nothing does
-/// not win, and, unless it is a tutorial, some other order of pulls does not win.
+/// not win, and, unless it is a tutorial, some other order of pulls does not win. A win counts only when it is
+/// the level's goal: freeing the princess, killing the last goblin, or reaching the treasure.
 /// </summary>
 public static class LevelChecker
 {
@@ -35,7 +36,11 @@ public static class LevelChecker
             .Select(seed => LevelRun.Play(options, level, seed, meta.Solution, seconds))
             .ToList();
         var lost = solutionRuns.Where(run => run.Outcome.Result != SessionResult.Won).ToList();
-        failures.AddRange(lost.Select(run => $"the solution {OutcomeJson.ResultName(run.Outcome.Result)} with seed {run.Seed} at {Seconds(run.Outcome.Time)} s"));
+        failures.AddRange(lost.Select(run => $"the solution {OutcomeJson.ResultName(run.Outcome.Result)} with seed {run.Seed} at {Seconds(run.Outcome.Time)} s"
+            + (run.Outcome.Ending == SessionEnding.None ? "" : $" ({OutcomeJson.EndingName(run.Outcome.Ending)})")));
+        failures.AddRange(solutionRuns
+            .Where(run => run.Outcome.Result == SessionResult.Won && run.Outcome.Ending != GoalEnding(run.Goal))
+            .Select(run => $"the solution wins a {run.Goal} level by \"{OutcomeJson.EndingName(run.Outcome.Ending)}\" with seed {run.Seed}, not by \"{OutcomeJson.EndingName(GoalEnding(run.Goal))}\""));
         failures.AddRange(solutionRuns.SelectMany(run => run.Problems).Distinct().Select(problem => "engine: " + problem));
         var wonTimes = solutionRuns.Where(run => run.Outcome.Result == SessionResult.Won).Select(run => run.Outcome.Time).ToList();
         var solution = $"won {wonTimes.Count}/{seeds}" + (wonTimes.Count > 0 ? $" ({Seconds(wonTimes.Min())}-{Seconds(wonTimes.Max())} s)" : "");
@@ -80,6 +85,13 @@ public static class LevelChecker
             : $"every other order tried ({tried}) wins too");
         return tried == 0 ? "none exists" : $"all {tried} win";
     }
+
+    private static SessionEnding GoalEnding(LevelManager.LEVEL_TYPE goal) => goal switch
+    {
+        LevelManager.LEVEL_TYPE.PRINCESS => SessionEnding.PrincessFreed,
+        LevelManager.LEVEL_TYPE.GOBLIN => SessionEnding.GoblinsCleared,
+        _ => SessionEnding.TreasureReached,
+    };
 
     private static string Seconds(float time) => time.ToString("0.0", CultureInfo.InvariantCulture);
 }

@@ -2,8 +2,11 @@ using Tovrel.Game;
 
 namespace Tovrel.Levels;
 
-/// <summary>One headless play of a level with given pulls: the session's outcome and what the engine complained about.</summary>
-public sealed record LevelRun(int Level, int Seed, SessionOutcome Outcome, IReadOnlyList<string> Problems)
+/// <summary>
+/// One headless play of a level with given pulls: the session's outcome, the level's goal type and what the engine
+/// complained about.
+/// </summary>
+public sealed record LevelRun(int Level, int Seed, SessionOutcome Outcome, IReadOnlyList<string> Problems, LevelManager.LEVEL_TYPE Goal)
 {
     public static LevelRun Play(ToolOptions options, int level, int seed, IReadOnlyList<PinPull> pulls, float seconds)
     {
@@ -14,7 +17,8 @@ public sealed record LevelRun(int Level, int Seed, SessionOutcome Outcome, IRead
             session.FindPin(pull.Pin);
         }
 
+        var goal = LevelManager._instance.CurrentLevelType;
         var outcome = session.Play(pulls, seconds);
-        return new LevelRun(level, seed, outcome, session.Problems);
+        return new LevelRun(level, seed, outcome, session.Problems, goal);
     }
 }
