@@ -62,5 +62,9 @@ internal static class CharacterLevels
 
     public static Goblin GoblinOf(this LevelRun run, string name) => run.Find(name).GetComponent<Goblin>()!;
 
+    /// <summary>Whether bodies on the two named layers collide now.</summary>
+    public static bool Collide(this LevelRun run, string layerA, string layerB) =>
+        !run.Engine.Physics.GetIgnoreLayerCollision(run.Engine.Physics.LayerNameToNumber(layerA), run.Engine.Physics.LayerNameToNumber(layerB));
+
     public static int Arrows(this LevelRun run) => run.Engine.World.Objects.Count(o => o.GetComponent<ArrowMovement>() is not null && !o.IsDestroyed);
 }

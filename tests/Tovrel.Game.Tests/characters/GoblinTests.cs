@@ -212,6 +212,24 @@ public sealed class GoblinTests
         Assert.Equal(dies ? 1 : 0, run.PlayedEffects.Count(clip => clip == "goblinDie"));
     }
 
+    /// <summary>A death in lava or a cloud lets the living goblins through that matter for half a second.</summary>
+    [Theory]
+    [InlineData("lava", Layers.Lava)]
+    [InlineData("ice cloud", Layers.Air)]
+    [InlineData("poison cloud", Layers.Air)]
+    public void ADeathInLavaOrACloudSwitchesItsLayerPairOffForHalfASecond(string cause, string layer)
+    {
+        using var run = Play([.. Room(), .. HeroAside(), Goblin("GoblinSword", "Victim", 0f), .. Cause(cause, 0f, GoblinY)]);
+        var victim = run.GoblinOf("Victim");
+
+        Assert.True(run.RunUntil(() => victim.isDied, 2f));
+        Assert.False(run.Collide(Layers.Goblin, layer));
+        run.RunFor(Goblin.CollisionResetDelay + 0.05f);
+
+        Assert.True(run.Collide(Layers.Goblin, layer));
+        Assert.False(GameManager.instance.isGameWin);
+    }
+
     [Fact]
     public void ADeadArcherLetsNoArrowGo()
     {

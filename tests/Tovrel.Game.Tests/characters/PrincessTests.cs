@@ -46,6 +46,38 @@ public sealed class PrincessTests
         Assert.Equal(dies ? 1 : 0, run.PlayedEffects.Count(clip => clip == "heroDie"));
     }
 
+    /// <summary>Her deaths in lava and clouds switch off the same pairs as the hero's own.</summary>
+    [Theory]
+    [InlineData("lava", Layers.Lava)]
+    [InlineData("ice cloud", Layers.Air)]
+    [InlineData("poison cloud", Layers.Air)]
+    public void HerDeathInLavaOrACloudSwitchesTheHerosPairOff(string cause, string layer)
+    {
+        using var run = Play([.. Room(), .. HeroAside(), Piece("Princess", "Princess", 1f, StandingY), .. Cause(cause, 1f, StandingY)]);
+        var princess = run.Find("Princess").GetComponent<Princess>()!;
+
+        Assert.True(run.RunUntil(() => princess.isDied, 2f));
+
+        Assert.False(run.Collide(Layers.Hero, layer));
+        Assert.True(run.Collide(Layers.Goblin, layer));
+    }
+
+    [Fact]
+    public void AGoblinKilledInMidStrikeDoesNotFinishTheBlow()
+    {
+        using var run = Play([.. Room(), .. HeroAside(), Piece("Princess", "Princess", 0f, StandingY), Goblin("GoblinSword", "Goblin", 3f)]);
+        var princess = run.Find("Princess").GetComponent<Princess>()!;
+        var goblin = run.GoblinOf("Goblin");
+        Assert.True(run.RunUntil(() => goblin.state == Goblin.PlayerState.Attack, 6f));
+
+        // Doomed now, dead only after its strike would have ended.
+        goblin.OnDie(1f);
+        run.RunFor(2f);
+
+        Assert.False(princess.isDied);
+        Assert.False(GameManager.instance.isGameOver);
+    }
+
     [Fact]
     public void ASwordGoblinStrikesHerDownAndTheHeroCannotFreeHerAfterwards()
     {
