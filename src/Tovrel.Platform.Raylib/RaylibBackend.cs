@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using Tovrel.Platform.Backend;
@@ -114,6 +115,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public bool WasKeyPressed(Key key) => _pressed.Contains(key);
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "The frame statistics measure how long painting really took.")]
     public void Present(DrawList frame)
     {
         var started = Stopwatch.GetTimestamp();
