@@ -2,6 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using Raylib_cs;
 using Tovrel.Platform.Raylib.Drawing;
+using Tovrel.Platform.Rendering.Tessellation;
 using Tovrel.Platform.Raylib.Effects;
 using Tovrel.Platform.Raylib.Text;
 using Tovrel.Platform.Rendering;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tovrel.Platform.Raylib.Drawing;
+using Tovrel.Platform.Rendering.Tessellation;
 using Tovrel.Platform.Rendering;
 using static Raylib_cs.Raylib;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tovrel.Platform.Raylib.Drawing;
+namespace Tovrel.Platform.Rendering.Tessellation;
 
 /// <summary>Triangles as consecutive vertex triples, the form rlgl's immediate mode takes them in.</summary>
 public sealed class TriangleMesh
