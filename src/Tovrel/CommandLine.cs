@@ -1,12 +1,11 @@
 using System.Globalization;
+using Tovrel.Game;
 
 namespace Tovrel;
 
 /// <summary>Reads the program's arguments. Options take "--name value" or "--name=value".</summary>
 public static class CommandLine
 {
-    public const int MaxLevel = 190;
-
     public const string Usage = """
         Usage: tovrel [options]
 
@@ -75,7 +74,7 @@ public static class CommandLine
                         options = options with { DataDirectory = folder.Length > 0 ? folder : throw new CommandLineException("--data-dir needs a folder.") };
                         break;
                     case "--level":
-                        options = options with { Level = ReadInt(argument, Value(), 1, MaxLevel) };
+                        options = options with { Level = ReadInt(argument, Value(), 1, Const.MAX_LEVEL) };
                         break;
                     case "--fullscreen":
                         NoValue();
