@@ -7,8 +7,6 @@ public sealed class TriangleMesh
 {
     public List<MeshVertex> Vertices { get; } = [];
 
-    public int TriangleCount => Vertices.Count / 3;
-
     public void Clear() => Vertices.Clear();
 
     public void AddTriangle(in MeshVertex a, in MeshVertex b, in MeshVertex c)
