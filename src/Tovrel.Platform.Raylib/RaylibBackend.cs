@@ -16,7 +16,7 @@ namespace Tovrel.Platform.Raylib;
 /// positions are game-view pixels from the view's top left. Create it only where a display exists: see
 /// <see cref="DisplayProbe"/>.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IDisposable
+public sealed class RaylibBackend : IBackend, IViewShake, IDisposable
 {
     private static readonly Key[] GameKeys = [.. Enum.GetValues<Key>().Where(k => k != Key.F11)];
 
@@ -59,6 +59,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>The player closed the window.</summary>
     public bool CloseRequested => WindowShouldClose();
+
+    /// <summary>Pixels the game view is painted off its place, world and interface alike.</summary>
+    public Vector2 ViewShake { get; set; }
 
     /// <summary>Where the game view sits in the window.</summary>
     public ViewLayout Layout => _layout;
@@ -119,7 +122,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public void Present(DrawList frame)
     {
         var started = Stopwatch.GetTimestamp();
-        _renderer.Render(frame);
+        _renderer.Render(frame, ViewShake);
         BeginDrawing();
         if (_layout.Width != GetScreenWidth() || _layout.Height != GetScreenHeight())
         {

@@ -82,9 +82,6 @@ public sealed class Engine
     /// <summary>True while the window has lost the focus: game time stands still.</summary>
     public bool IsPaused => _paused;
 
-    /// <summary>A shake of the view in pixels for this frame (the desktop stand-in for vibration).</summary>
-    public Vector2 ViewShake { get; set; }
-
     public ScreenInfo Screen => Backend.Screen;
 
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
@@ -170,7 +167,6 @@ public sealed class Engine
         _drawList.Time = Clock.Time;
         _drawList.CameraPosition = MainCamera.Position;
         _drawList.CameraOrthographicSize = MainCamera.OrthographicSize;
-        _drawList.ViewShake = ViewShake;
         World.Draw(_drawList);
         _drawList.SortWorld();
         Ui.Draw(_drawList);
