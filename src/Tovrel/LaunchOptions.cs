@@ -33,6 +33,11 @@ public sealed record LaunchOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Taps of a scripted walk through the screens.</summary>
+    public IReadOnlyList<ScriptedTap> Taps { get; init; } = [];
+
+    public IReadOnlyList<ScriptedKey> Keys { get; init; } = [];
+
     /// <summary>Scripted runs advance game time by exactly 1/60 s a frame, so their pictures are reproducible.</summary>
     public bool IsScripted => ScreenshotPath is not null || BenchFrames is not null;
 }
