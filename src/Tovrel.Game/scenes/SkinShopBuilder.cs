@@ -11,7 +11,10 @@ namespace Tovrel.Game;
 public static class SkinShopBuilder
 {
     public const int SkinCount = 6;
-    public const float ThumbnailSpacing = 270f;
+    public const float ThumbnailSpacing = 250f;
+
+    /// <summary>The row is laid out at the thumbnails' own sizes and drawn smaller, so all six fit the card.</summary>
+    public const float RowScale = 0.6f;
 
     /// <summary>Coins each skin costs, by skin index; skin 0 is owned from the start.</summary>
     public static readonly int[] Prices = [0, 500, 1200, 2500, 5000, 10000];
@@ -30,10 +33,15 @@ public static class SkinShopBuilder
         shop.skeletonGraphic = HomeScreenBuilder.Hero(art, card, "Preview", new Vector2(0f, 340f), new Vector2(480f, 520f), 230f);
         shop.textTotal = art.Caption(card, "TotalText", string.Empty, Center, new Vector2(0f, 20f), new Vector2(700f, 90f), 58f);
 
-        var view = UiFactory.CreateRect(world, "ScrollView", card, Center, new Vector2(0f, -250f), new Vector2(940f, 320f)).GameObject;
-        view.AddComponent<Image>().Sprite = art.Sprite("pill");
+        var rowSize = new Vector2(ThumbnailSpacing * SkinCount, 300f);
+        var row = UiFactory.CreateRect(world, "Row", card, Center, new Vector2(0f, -250f), rowSize).GameObject;
+        row.Transform.LocalScale = new Vector3(RowScale, RowScale, 1f);
+        row.AddComponent<Image>().Sprite = art.Sprite("pill");
+        var view = UiFactory.CreateRect(world, "ScrollView", row, Center, Vector2.Zero, rowSize).GameObject;
+        view.AddComponent<Image>().Sprite = art.Sprite("white_pixel");
+        view.GetComponent<Image>()!.Color = Tovrel.Platform.Rendering.Color.Clear;
         var scroll = view.AddComponent<ScrollRect>();
-        var content = UiFactory.CreateRect(world, "Content", view, Center, Vector2.Zero, new Vector2(ThumbnailSpacing * SkinCount, 300f));
+        var content = UiFactory.CreateRect(world, "Content", view, Center, Vector2.Zero, rowSize);
         scroll.Content = content;
         shop.scrollRect = scroll;
         shop.contentPanel = content;
@@ -44,8 +52,8 @@ public static class SkinShopBuilder
             var thumbnail = art.Picture(content.GameObject, $"Skin{i}", "home/thumb_frame", Center, new Vector2(x, 0f), new Vector2(ShopController.IMAGE_SIZE_DEFAULT, ShopController.IMAGE_SIZE_DEFAULT), preserveAspect: false);
             var hero = UiFactory.CreateStretched(world, "Hero", thumbnail.GameObject, 10f, 10f, 10f, 10f).GameObject.AddComponent<SkeletonGraphic>();
             hero.SkeletonDataPath = ResultPopupBuilder.HeroSkeleton;
-            hero.UnitSize = 80f;
-            hero.Origin = new Vector2(0.5f, 0.08f);
+            hero.UnitSize = 110f;
+            hero.Origin = new Vector2(0.5f, 0.06f);
             hero.InitialSkin = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             hero.InitialAnimation = "idle";
             hero.Loop = true;
