@@ -99,15 +99,16 @@ public sealed class LevelMoveTests : IDisposable
     }
 
     [Fact]
-    public void HomeWithoutAHomeSceneSaysSoAndStays()
+    public void HomeLeavesTheLevelForTheHomeSceneAndChangesNoLevelKey()
     {
         _session.Open(3, 3);
         var loads = _session.Engine.Scenes.LoadCount;
 
         _session.Tap("GameplayCanvas/TopUI/Bar/HomeButton");
 
-        Assert.Equal(loads, _session.Engine.Scenes.LoadCount);
-        Assert.Contains(_session.Log, line => line.Contains("\"MainHome\" does not exist", StringComparison.Ordinal));
+        Assert.Equal(loads + 1, _session.Engine.Scenes.LoadCount);
+        Assert.Equal(MainHomeScene.Name, _session.Engine.Scenes.ActiveScene);
+        Assert.Equal((3, 3), (_session.CurrentLevel, _session.LockLevel));
     }
 
     [Fact]
@@ -121,7 +122,7 @@ public sealed class LevelMoveTests : IDisposable
         Assert.Contains("Level 77", _session.Screen.txtLoadError.Text, StringComparison.Ordinal);
 
         _session.Tap("GameplayCanvas/LoadErrorPanel/Card/HomeButton");
-        Assert.Contains(_session.Log, line => line.Contains("\"MainHome\" does not exist", StringComparison.Ordinal));
+        Assert.Equal(MainHomeScene.Name, _session.Engine.Scenes.ActiveScene);
     }
 
     /// <summary>Wins or loses the level and waits past the ending, until the result popup is open.</summary>
