@@ -101,6 +101,7 @@ public sealed class LevelMoveTests : IDisposable
     [Fact]
     public void HomeLeavesTheLevelForTheHomeSceneAndChangesNoLevelKey()
     {
+        _session.Store.SetInt(HomeManager.KEY_START_GAME, 1);
         _session.Open(3, 3);
         var loads = _session.Engine.Scenes.LoadCount;
 
