@@ -63,7 +63,7 @@ public sealed class HomeBackKey : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape) && !VideoBackKey.TakeBack(World))
         {
             Back();
         }
