@@ -16,6 +16,12 @@ public sealed class HomeBackKey : Behaviour
 
     public void Back()
     {
+        if (home.IsPanelOnItsWay)
+        {
+            // The panel about to show is what Esc would close; let it come first.
+            return;
+        }
+
         if (IsOpen(quitPrompt))
         {
             CloseQuitPrompt();

@@ -63,6 +63,9 @@ public sealed class HomeManager : Behaviour
     /// <summary>The hero standing on the home screen, in the skin in use.</summary>
     public SkeletonGraphic? homeHero;
 
+    /// <summary>True from a panel button's tap until its panel shows, while the title closes.</summary>
+    public bool IsPanelOnItsWay { get; private set; }
+
     /// <summary>Writes the starting values of a new player, once per installation.</summary>
     public static void WriteFirstLaunchValues()
     {
@@ -93,6 +96,7 @@ public sealed class HomeManager : Behaviour
     public void ShowLevelPanel()
     {
         PlayCloseAnimation();
+        IsPanelOnItsWay = true;
         Invoke(ShowPopupStart, PANEL_DELAY);
         UpdateCoinText();
     }
@@ -106,6 +110,7 @@ public sealed class HomeManager : Behaviour
     public void ShowSettingPanel()
     {
         PlayCloseAnimation();
+        IsPanelOnItsWay = true;
         Invoke(DisablePopupSetting, PANEL_DELAY);
     }
 
@@ -124,6 +129,7 @@ public sealed class HomeManager : Behaviour
     public void ShowPopupShop()
     {
         PlayCloseAnimation();
+        IsPanelOnItsWay = true;
         Invoke(ShowShopAnimation, PANEL_DELAY);
     }
 
@@ -169,15 +175,21 @@ public sealed class HomeManager : Behaviour
 
     public void ShowPopupStart()
     {
+        IsPanelOnItsWay = false;
         UpdateCoinText();
         levelSelector.SetActive(true);
     }
 
     /// <summary>Opens the settings panel (the name is the historical one of the delayed call).</summary>
-    public void DisablePopupSetting() => settingPanel.SetActive(true);
+    public void DisablePopupSetting()
+    {
+        IsPanelOnItsWay = false;
+        settingPanel.SetActive(true);
+    }
 
     public void ShowShopAnimation()
     {
+        IsPanelOnItsWay = false;
         FirebaseEventManager.instance?.LogEvent("screen_view_shopskin");
         objSkinShop.SetActive(true);
         UpdateCoinText();

@@ -149,16 +149,23 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData("SettingsButton", "SettingPanel")]
-    [InlineData("LevelsButton", "LevelSelector")]
-    [InlineData("ShopButton", "SkinShop")]
-    [InlineData("RateButton", "PopupRate")]
-    public void EscClosesTheOpenPanelThenAsksWhetherToQuit(string button, string panel)
+    [InlineData("SettingsButton", "SettingPanel", true)]
+    [InlineData("LevelsButton", "LevelSelector", true)]
+    [InlineData("ShopButton", "SkinShop", true)]
+    [InlineData("RateButton", "PopupRate", false)]
+    public void EscClosesTheOpenPanelThenAsksWhetherToQuit(string button, string panel, bool delayed)
     {
         _session.StartProgram();
         var shown = _session.Engine.World.Find("PanelCanvas")!.FindChild(panel)!;
         var quit = _session.Engine.World.Find("PanelCanvas")!.FindChild("QuitPrompt")!;
         _session.Tap(Home + button);
+        if (delayed)
+        {
+            // While the title closes, the panel on its way is what Esc is for: nothing happens yet.
+            _session.PressKey(Key.Escape);
+            Assert.False(quit.ActiveSelf);
+        }
+
         _session.Engine.RunFor(1f);
         Assert.True(shown.ActiveSelf);
 
