@@ -15,7 +15,6 @@ namespace Tovrel;
 /// </summary>
 internal sealed class GameHost
 {
-    private const float ScriptedFrameTime = 1f / 60f;
     private const int BenchWarmUpFrames = 60;
 
     private readonly LaunchOptions _options;
@@ -51,7 +50,8 @@ internal sealed class GameHost
         running = engine;
 
         // The game's store and outside services, attached before the first scene loads.
-        var (store, _) = PlayerStore.Open(_dataFolder, engine.Log);
+        var opening = PlayerStore.Open(_dataFolder, engine.Log);
+        var store = opening.Store;
         using var storeLifetime = store as IDisposable;
         var settings = DesktopSettings.Load(_dataFolder, engine.Log);
         if (_options.RemoteConfigUrl is not null)
@@ -63,6 +63,7 @@ internal sealed class GameHost
         GameContext.Attach(engine, store, services.Services);
 
         OpenFirstScene(engine);
+        PlayerDataNotices.Attach(engine, opening);
 
         var screenshots = new ScreenshotAid(engine, _dataFolder);
         var frameTimes = new List<double>();
@@ -71,7 +72,7 @@ internal sealed class GameHost
         while (!backend.CloseRequested && !engine.QuitRequested)
         {
             backend.TargetFrameRate = _options.IsScripted ? 0 : engine.Clock.TargetFrameRate;
-            var frameTime = _options.IsScripted ? ScriptedFrameTime : backend.LastFrameSeconds;
+            var frameTime = _options.IsScripted ? LaunchOptions.ScriptedFrameTime : backend.LastFrameSeconds;
             var started = Stopwatch.GetTimestamp();
             engine.Frame(frameTime);
             var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -83,7 +84,7 @@ internal sealed class GameHost
 
             screenshots.AfterFrame();
 
-            if (_options.ScreenshotPath is { } path && engine.Clock.TimeAsDouble + 1e-6 >= _options.ScreenshotAfter)
+            if (_options.ScreenshotPath is { } path && engine.Clock.TimeAsDouble + LaunchOptions.ScreenshotTimeTolerance >= _options.ScreenshotAfter)
             {
                 return SaveScreenshot(backend, engine, path);
             }

@@ -5,7 +5,7 @@ namespace Tovrel.Tests;
 /// <summary>
 /// The real window under Xvfb: the program saves a screenshot of the sandbox after two seconds of game time, and
 /// the picture must show what the scene holds where it holds it. Sound runs on an ALSA null device from a HOME of
-/// the test's own. Off CI, a machine without xvfb-run skips this test; on CI (CI=true) it must run.
+/// the test's own. Off CI, a machine without Xvfb reports these tests as skipped; on CI (CI=true) they must run.
 /// </summary>
 public sealed class WindowTests : IDisposable
 {
@@ -17,15 +17,12 @@ public sealed class WindowTests : IDisposable
         _output = output;
     }
 
-    [Fact]
+    [WindowFact]
     public void The_screenshot_shows_the_liquids_the_stones_the_chest_and_the_caption()
     {
         var shot = Path.Combine(_folder.FullName, "shots", "window.png");
         var data = Path.Combine(_folder.FullName, "data");
-        if (RunUnderXvfb(["--sandbox", "--screenshot", shot, "--after", "2", "--data-dir", data]) is not { } outcome)
-        {
-            return;
-        }
+        var outcome = RunUnderXvfb(["--sandbox", "--screenshot", shot, "--after", "2", "--data-dir", data]);
 
         Assert.Equal(0, outcome.ExitCode);
         Assert.DoesNotContain("ALSA lib", outcome.Error, StringComparison.Ordinal);
@@ -46,15 +43,12 @@ public sealed class WindowTests : IDisposable
         Assert.True(CountWhere(png, 180, 60, 360, 120, p => p.R > 240 && p.G > 240 && p.B > 240) > 300, "the white caption is drawn at the top");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_full_screen_window_letterboxes_the_view_and_the_screenshot_holds_the_view_alone()
     {
         // The Xvfb screen is 1280 x 1024: the 9:16 view is 576 x 1024 with bars on both sides.
         var shot = Path.Combine(_folder.FullName, "full.png");
-        if (RunUnderXvfb(["--sandbox", "--fullscreen", "--screenshot", shot, "--after", "0.5", "--data-dir", Path.Combine(_folder.FullName, "data")]) is not { } outcome)
-        {
-            return;
-        }
+        var outcome = RunUnderXvfb(["--sandbox", "--fullscreen", "--screenshot", shot, "--after", "0.5", "--data-dir", Path.Combine(_folder.FullName, "data")]);
 
         Assert.Equal(0, outcome.ExitCode);
         var png = PngReader.Read(shot);
@@ -64,15 +58,12 @@ public sealed class WindowTests : IDisposable
         AssertPixel(png, 573, 300, "backdrop at the view's right edge, not a black bar", p => p.R > 150 && p.G > 150);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_new_player_waits_for_home_taps_play_and_sees_the_first_level()
     {
         var shot = Path.Combine(_folder.FullName, "level.png");
         var data = Path.Combine(_folder.FullName, "fresh-data");
-        if (RunUnderXvfb(["--data-dir", data, "--tap", "270,680@3", "--screenshot", shot, "--after", "6"]) is not { } outcome)
-        {
-            return;
-        }
+        var outcome = RunUnderXvfb(["--data-dir", data, "--tap", "270,680@3", "--screenshot", shot, "--after", "6"]);
 
         Assert.Equal(0, outcome.ExitCode);
         Assert.True(File.Exists(Path.Combine(data, "player.db")), "the first launch is stored");
@@ -87,7 +78,7 @@ public sealed class WindowTests : IDisposable
     /// The home screen and the panels its buttons open, each after a tap of the real window, saved for a look and
     /// checked where their buttons must be. Points are view pixels; the home screen shows from 2 s of game time.
     /// </summary>
-    [Theory]
+    [WindowTheory]
     [InlineData("home", "", 3.5f)]
     [InlineData("selector", "75,820@3", 4.6f)]
     [InlineData("shop", "205,820@3", 4.8f)]
@@ -96,10 +87,7 @@ public sealed class WindowTests : IDisposable
     {
         var shot = Path.Combine(_folder.FullName, screen + ".png");
         string[] taps = tap.Length > 0 ? ["--tap", tap] : [];
-        if (RunUnderXvfb([.. taps, "--data-dir", Path.Combine(_folder.FullName, "data"), "--screenshot", shot, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture)]) is not { } outcome)
-        {
-            return;
-        }
+        var outcome = RunUnderXvfb([.. taps, "--data-dir", Path.Combine(_folder.FullName, "data"), "--screenshot", shot, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
 
         Assert.Equal(0, outcome.ExitCode);
         var png = KeepScreen(shot, screen);
@@ -148,16 +136,11 @@ public sealed class WindowTests : IDisposable
         return png;
     }
 
-    /// <summary>Runs the program under Xvfb with a HOME of its own; null when this machine cannot (never on CI).</summary>
-    private ProgramRunner.Outcome? RunUnderXvfb(string[] arguments)
+    /// <summary>Runs the program under Xvfb with a HOME of its own (<see cref="WindowFactAttribute"/> skips the test where it cannot).</summary>
+    private ProgramRunner.Outcome RunUnderXvfb(string[] arguments)
     {
-        var xvfb = ProgramRunner.FindOnPath("xvfb-run");
-        if (xvfb is null)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must have xvfb-run (see .ci/run).");
-            _output.WriteLine("Skipped: xvfb-run is not installed here (apt-get install xvfb xauth).");
-            return null;
-        }
+        Assert.True(WindowFactAttribute.MissingTool() is null, $"{WindowFactAttribute.MissingTool()} is missing: CI must have Xvfb (see .ci/run).");
+        var xvfb = ProgramRunner.FindOnPath("xvfb-run")!;
 
         var home = Directory.CreateDirectory(Path.Combine(_folder.FullName, "home"));
         File.WriteAllText(Path.Combine(home.FullName, ".asoundrc"), "pcm.!default {\n    type null\n}\nctl.!default {\n    type null\n}\n");
@@ -177,7 +160,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(looksRight(pixel), $"expected {what} at ({x}, {y}), found rgb({pixel.R}, {pixel.G}, {pixel.B})");
     }
 
-    private static int CountWhere(PngReader png, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> predicate)
+    internal static int CountWhere(PngReader png, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> predicate)
     {
         var count = 0;
         for (var y = top; y < bottom; y++)

@@ -31,6 +31,12 @@ public sealed record DesktopSettings
     public static DesktopSettings Load(string dataFolder, Log log)
     {
         var path = Path.Combine(dataFolder, FileName);
+        if (Directory.Exists(path))
+        {
+            log.Warning($"{path} is a folder, not a settings file; the services use their defaults.");
+            return new DesktopSettings();
+        }
+
         if (!File.Exists(path))
         {
             return new DesktopSettings();

@@ -32,6 +32,7 @@ public sealed class HeadlessGameSession
     private readonly List<PinPull> _performed = [];
     private float? _winTime;
     private float? _lossTime;
+    private float _loadedAt;
 
     private HeadlessGameSession(int level, int seed, Engine engine)
     {
@@ -51,7 +52,7 @@ public sealed class HeadlessGameSession
     public IKeyValueStore Store { get; } = new InMemoryKeyValueStore();
 
     /// <summary>Game time since the scene load, in seconds.</summary>
-    public float Time => Engine.Clock.Time;
+    public float Time => Engine.Clock.Time - _loadedAt;
 
     /// <summary>The level object created from the level's template.</summary>
     public GameObject LevelObject { get; private set; } = null!;
@@ -108,6 +109,21 @@ public sealed class HeadlessGameSession
 
         session.LevelObject = levelObject;
         return session;
+    }
+
+    /// <summary>
+    /// Loads the game scene again in this engine, as the replay button does, and starts the time, the result and
+    /// the pulls over. Long runs use it to show that memory stays flat from load to load.
+    /// </summary>
+    public void Replay()
+    {
+        Engine.Scenes.LoadScene(UIManager.SCENE_GAME);
+        _loadedAt = Engine.Clock.Time;
+        LevelObject = LevelManager._instance?.currentLevelObj
+            ?? throw new SessionException($"level {LevelNumber} could not be loaded again: {LevelManager._instance?.loadError?.ToString() ?? "the game scene created no level"}");
+        _winTime = null;
+        _lossTime = null;
+        _performed.Clear();
     }
 
     /// <summary>The names of the level's pins: the level's own objects that hold an object tagged "Pin".</summary>

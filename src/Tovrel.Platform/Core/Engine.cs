@@ -163,6 +163,17 @@ public sealed class Engine
         }
     }
 
+    /// <summary>The sizes of the engine's long-lived lists, for long runs that watch memory stay flat.</summary>
+    public IReadOnlyList<ListCensus> ListCensus()
+    {
+        var lists = new List<ListCensus>();
+        World.AddCensus(lists);
+        Tweens.AddCensus(lists);
+        Physics.AddCensus(lists);
+        Ui.AddCensus(lists);
+        return lists;
+    }
+
     private ContentLibrary CreateContentLibrary()
     {
         var library = new ContentLibrary(ContentRoot, Physics.LayerNameToNumber);

@@ -42,6 +42,27 @@ internal sealed class WorldSynchronizer
 
     private bool HasQueuedWork => _queuedRigidbodies.Count > 0 || _queuedMoves.Count > 0 || _queuedColliders.Count > 0;
 
+    /// <summary>
+    /// The lists physics keeps. An object destroyed since the last step still has its link and bodies until the next
+    /// step applies its removal; those count as live, so entries above live are links nothing will release.
+    /// </summary>
+    internal void AddCensus(List<ListCensus> lists)
+    {
+        var queued = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        queued.UnionWith(_queuedRigidbodies.Select(static r => r.GameObject));
+        queued.UnionWith(_queuedColliders.Select(static c => c.GameObject));
+        queued.UnionWith(_queuedMoves.Select(static l => l.GameObject));
+        queued.UnionWith(_queuedConfigurations.Select(static b => b.Link.GameObject));
+        bool Live(GameObject gameObject) => !gameObject.IsDestroyed || queued.Contains(gameObject);
+
+        lists.Add(new ListCensus("physics objects", _links.Count, _links.Count(l => Live(l.GameObject))));
+        lists.Add(new ListCensus("moving bodies", _movingBodies.Count, _movingBodies.Count(b => Live(b.Link.GameObject))));
+        lists.Add(new ListCensus("controlled bodies", _controlled.Count, _controlled.Count(r => Live(r.GameObject))));
+
+        // The world's own ground body belongs to no object.
+        lists.Add(new ListCensus("physics bodies", _world.BodyList.Count, 1 + _links.Sum(static l => (l.RigidBody is null ? 0 : 1) + (l.StaticBody is null ? 0 : 1))));
+    }
+
     // Notifications from components --------------------------------------------------------------------
 
     public void RigidbodyEnabled(Rigidbody2D rigidbody)

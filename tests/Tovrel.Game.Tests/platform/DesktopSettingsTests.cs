@@ -1,4 +1,5 @@
 using Tovrel.Game.Platform;
+using Tovrel.Platform;
 
 namespace Tovrel.Game.Tests.Platform;
 
@@ -48,5 +49,39 @@ public sealed class DesktopSettingsTests
 
         Assert.Equal([problem], problems);
         Assert.Equal(new DesktopSettings(), settings);
+    }
+
+    [Theory]
+    [InlineData("none", null)]
+    [InlineData("file", null)]
+    [InlineData("folder", "is a folder, not a settings file; the services use their defaults.")]
+    public void TheFileInTheDataFolderIsReadAndAFolderInItsPlaceIsReported(string entry, string? warning)
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, DesktopSettings.FileName);
+        if (entry == "file")
+        {
+            File.WriteAllText(path, "{ \"ad_seed\": 4 }");
+        }
+        else if (entry == "folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+
+        var lines = new List<(LogLevel Level, string Message)>();
+        var log = new Log(null);
+        log.Written += (level, message) => lines.Add((level, message));
+
+        var settings = DesktopSettings.Load(folder.Path, log);
+
+        Assert.Equal(entry == "file" ? 4 : new AdNetworkSettings().Seed, settings.Ads.Seed);
+        if (warning is null)
+        {
+            Assert.Empty(lines);
+        }
+        else
+        {
+            Assert.Equal([(LogLevel.Warning, $"{path} {warning}")], lines);
+        }
     }
 }
