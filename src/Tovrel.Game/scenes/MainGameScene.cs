@@ -25,7 +25,7 @@ public static class MainGameScene
 
     /// <summary>
     /// Opens the game scene at the stored level, or at level 1 with level 1 unlocked when nothing is stored yet,
-    /// for as long as the program starts straight into a level. Register the scene first.
+    /// for a program asked to start straight in a level rather than at the start-up scene. Register the scene first.
     /// </summary>
     public static void Open(Engine engine)
     {
