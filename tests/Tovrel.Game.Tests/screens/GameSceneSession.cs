@@ -15,7 +15,7 @@ internal sealed class GameSceneSession : IDisposable
 {
     private readonly string _contentRoot;
 
-    public GameSceneSession(int screenWidth = 540, int screenHeight = 960, InMemoryKeyValueStore? store = null)
+    public GameSceneSession(int screenWidth = 540, int screenHeight = 960, InMemoryKeyValueStore? store = null, Func<Engine, IAdNetwork>? adNetwork = null)
     {
         Store = store ?? new InMemoryKeyValueStore();
         _contentRoot = Path.Combine(Path.GetTempPath(), "tovrel-screens-" + Guid.NewGuid().ToString("N"));
@@ -34,7 +34,7 @@ internal sealed class GameSceneSession : IDisposable
             DependencyCheck = new LocalDependencyCheck(),
             RemoteConfig = offline,
             PushMessaging = new LocalPushMessaging(),
-            AdNetwork = Ads,
+            AdNetwork = adNetwork?.Invoke(Engine) ?? Ads,
             DeviceTime = TimeProvider.System,
             AddressOpener = Opener,
         });

@@ -1,3 +1,4 @@
+using Tovrel.Game.Platform;
 using Tovrel.Platform.Backend;
 using Tovrel.Platform.UI;
 
@@ -203,6 +204,27 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Fact]
+    public void EscDuringARewardedVideoClosesItUnpaidAndOnlyTheNextEscLeavesTheLevel()
+    {
+        var worker = new SteppedAdWorker();
+        using var session = new GameSceneSession(adNetwork: engine => new BuiltInAdNetwork(engine, new AdNetworkSettings { LoadDelay = TimeSpan.Zero }, worker));
+        session.Open(40, 40);
+        Run(session, worker, 1f);
+
+        session.Tap("GameplayCanvas/SkipButton");
+        Run(session, worker, 1f);
+        Assert.Single(session.Engine.World.FindObjectsOfType<AdVideoPlayer>());
+
+        session.PressKey(Key.Escape);
+        Run(session, worker, 0.5f);
+        Assert.Empty(session.Engine.World.FindObjectsOfType<AdVideoPlayer>());
+        Assert.Equal((MainGameScene.Name, 40, 40), (session.Engine.Scenes.ActiveScene, session.CurrentLevel, session.LockLevel));
+
+        session.PressKey(Key.Escape);
+        Assert.Equal(MainHomeScene.Name, session.Engine.Scenes.ActiveScene);
+    }
+
+    [Fact]
     public void F3ShowsTheFrameTimeAndSwitchesTracesBackOn()
     {
         _session.StartProgram();
@@ -217,6 +239,16 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal("16.7 ms (60 fps)", ShowFPS.Describe(0.0167f));
         _session.PressKey(Key.F3);
         Assert.False(overlay.IsShown);
+    }
+
+    /// <summary>Runs frames with the ad network's clock moving along, so its loads and reports arrive.</summary>
+    private static void Run(GameSceneSession session, SteppedAdWorker worker, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 1f / 60f)
+        {
+            worker.Advance(1d / 60d);
+            session.Engine.RunFrames(1);
+        }
     }
 
     private static string? CurrentAnimation(SkeletonGraphic graphic) => graphic.State.GetCurrent(0)?.Animation.Name;
