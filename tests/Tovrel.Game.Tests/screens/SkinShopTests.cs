@@ -85,6 +85,10 @@ public sealed class SkinShopTests : IDisposable
         again.Engine.RunFor(1f);
         var hero = again.Engine.World.FindObjectsOfType<Hero>()[0];
         Assert.Equal("3", hero.GameObject.GetComponentInChildren<SkeletonAnimation>(includeInactive: true)!.Skin.Name);
+
+        GameManager.instance.GameWin();
+        again.Engine.RunFor(UIManager.ENDING_WAIT + 0.5f);
+        Assert.Equal("3", again.Popup.aniHero.Skin.Name);
     }
 
     private void OpenShop()
