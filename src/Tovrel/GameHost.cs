@@ -106,6 +106,11 @@ internal sealed class GameHost
             }
         }
 
+        if (engine.QuitRequested)
+        {
+            _log.WriteLine($"The player quit after {engine.Clock.Time:0.###} s of game time.");
+        }
+
         return 0;
     }
 

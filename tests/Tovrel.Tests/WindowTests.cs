@@ -74,6 +74,16 @@ public sealed class WindowTests : IDisposable
         AssertPixel(png, 450, 905, "the level's orange SKIP button", p => p.R > 200 && p.G is > 90 and < 190 && p.B < 90);
     }
 
+    [WindowFact]
+    public void Esc_on_the_home_screen_asks_whether_to_quit_and_yes_ends_the_program()
+    {
+        // The question's YES button; without a quit the run would go on to its last frame.
+        var outcome = RunUnderXvfb(["--data-dir", Path.Combine(_folder.FullName, "data"), "--key", "escape@3", "--tap", "175,550@4", "--frames", "3000"]);
+
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Contains("The player quit after 4", outcome.Output, StringComparison.Ordinal);
+    }
+
     /// <summary>
     /// The home screen and the panels its buttons open, each after a tap of the real window, saved for a look and
     /// checked where their buttons must be. Points are view pixels; the home screen shows from 2 s of game time.
