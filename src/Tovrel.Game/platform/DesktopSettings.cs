@@ -6,8 +6,9 @@ namespace Tovrel.Game.Platform;
 /// <summary>
 /// Settings of the desktop's outside services, read from "settings.json" in the data folder, for example
 /// {"remote_config_url": "https://example.org/tovrel.json", "ad_fill_rate": 0.8, "ad_load_delay_seconds": 1,
-/// "ad_video_seconds": 5, "ad_seed": 7, "store_page_url": "https://example.org/tovrel", "feedback_mail": "help@example.org"}. Every key is optional; a value of the wrong kind is reported and its
-/// default kept. Keys the services do not know are left to whoever owns them.
+/// "ad_video_seconds": 5, "ad_seed": 7, "store_page_url": "https://example.org/tovrel", "feedback_mail":
+/// "help@example.org"}. Every key is optional; a value of the wrong kind is reported and its default kept. Keys
+/// the services do not know are left to whoever owns them.
 /// </summary>
 public sealed record DesktopSettings
 {
