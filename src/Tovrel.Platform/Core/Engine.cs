@@ -89,6 +89,12 @@ public sealed class Engine
 
     public ScreenInfo Screen => Backend.Screen;
 
+    /// <summary>Set when the game asked to end the program; the host stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program after this frame (a headless run only records it).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public void Frame(float unscaledDeltaTime)
     {
