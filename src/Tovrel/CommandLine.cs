@@ -1,12 +1,11 @@
 using System.Globalization;
+using Tovrel.Game;
 
 namespace Tovrel;
 
 /// <summary>Reads the program's arguments. Options take "--name value" or "--name=value".</summary>
 public static class CommandLine
 {
-    public const int MaxLevel = 190;
-
     /// <summary>Longest wait before a screenshot: scripted runs have no one to close the window.</summary>
     public const float MaxScreenshotAfter = 600f;
 
@@ -84,7 +83,7 @@ public static class CommandLine
                         options = options with { DataDirectory = folder.Length > 0 ? folder : throw new CommandLineException("--data-dir needs a folder.") };
                         break;
                     case "--level":
-                        options = options with { Level = ReadInt(argument, Value(), 1, MaxLevel) };
+                        options = options with { Level = ReadInt(argument, Value(), 1, Const.MAX_LEVEL) };
                         break;
                     case "--fullscreen":
                         NoValue();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Tovrel.Game;
 using Tovrel.Game.Platform;
 using Tovrel.Platform;
@@ -28,6 +29,7 @@ internal sealed class GameHost
         _log = log;
     }
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "The frame statistics and the start-up time measure real time; game time comes from the clock.")]
     public int Run()
     {
         var startUp = Stopwatch.StartNew();

@@ -105,7 +105,7 @@ public sealed class HeadlessGameSession
         var session = new HeadlessGameSession(level, seed, engine);
         engine.Log.Written += session.OnLog;
         GameContext.Attach(engine, session.Store, HeadlessServices.Create(engine));
-        PlayerPrefs.SetInt(LevelManager.CurrentLevelKey, level);
+        PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, level);
         (registerScene ?? MainGameScene.Register)(engine);
         if (!engine.Scenes.LoadScene(UIManager.SCENE_GAME))
         {

@@ -95,7 +95,7 @@ internal sealed class LevelRun : IDisposable
     /// <summary>Stores the level number and loads the game scene, as the home screen does.</summary>
     public void Load(int level)
     {
-        PlayerPrefs.SetInt(LevelManager.CurrentLevelKey, level);
+        PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, level);
         Engine.Scenes.LoadScene(GameScene);
     }
 

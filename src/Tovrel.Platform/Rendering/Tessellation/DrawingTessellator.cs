@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tovrel.Platform.Rendering;
 
-namespace Tovrel.Platform.Raylib.Drawing;
+namespace Tovrel.Platform.Rendering.Tessellation;
 
 /// <summary>Tessellates a whole drawing, shape by shape in order: each fill, then its outline on top.</summary>
 public static class DrawingTessellator

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tovrel.Platform.Rendering;
 
-namespace Tovrel.Platform.Raylib.Drawing;
+namespace Tovrel.Platform.Rendering.Tessellation;
 
 /// <summary>Colours of a paint at points of a shape, blended with premultiplied alpha so fades to clear keep their hue.</summary>
 public static class PaintSampler

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tovrel.Platform.Raylib.Drawing;
+namespace Tovrel.Platform.Rendering.Tessellation;
 
 /// <summary>
 /// A vertex of tessellated geometry: its place in the drawing's units, the direction in which it is pushed out by

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tovrel.Platform.Rendering;
 
-namespace Tovrel.Platform.Raylib.Drawing;
+namespace Tovrel.Platform.Rendering.Tessellation;
 
 /// <summary>
 /// Fills a ring with a paint and rims it with a one-pixel fringe fading to clear, which is the anti-aliasing.

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tovrel.Platform.Rendering;
 
-namespace Tovrel.Platform.Raylib.Drawing;
+namespace Tovrel.Platform.Rendering.Tessellation;
 
 /// <summary>
 /// Turns a shape into the points of its edge. Curves get as many segments as keep them within a fraction of a pixel

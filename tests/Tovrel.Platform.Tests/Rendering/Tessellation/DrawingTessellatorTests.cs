@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tovrel.Platform.Raylib.Drawing;
+using Tovrel.Platform.Rendering.Tessellation;
 using Tovrel.Platform.Rendering;
 
-namespace Tovrel.Platform.Raylib.Tests.Drawing;
+namespace Tovrel.Platform.Tests.Rendering.Tessellation;
 
 public class DrawingTessellatorTests
 {

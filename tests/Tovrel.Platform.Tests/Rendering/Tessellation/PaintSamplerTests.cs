@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tovrel.Platform.Raylib.Drawing;
+using Tovrel.Platform.Rendering.Tessellation;
 
-namespace Tovrel.Platform.Raylib.Tests.Drawing;
+namespace Tovrel.Platform.Tests.Rendering.Tessellation;
 
 public class PaintSamplerTests
 {

@@ -1,13 +1,11 @@
 using System.Numerics;
 
-namespace Tovrel.Platform.Raylib.Drawing;
+namespace Tovrel.Platform.Rendering.Tessellation;
 
 /// <summary>Triangles as consecutive vertex triples, the form rlgl's immediate mode takes them in.</summary>
 public sealed class TriangleMesh
 {
     public List<MeshVertex> Vertices { get; } = [];
-
-    public int TriangleCount => Vertices.Count / 3;
 
     public void Clear() => Vertices.Clear();
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tovrel.Platform.Raylib.Drawing;
+namespace Tovrel.Platform.Rendering.Tessellation;
 
 /// <summary>
 /// Triangulates a simple polygon, convex or not, by cutting off ears: a convex corner whose triangle holds no

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tovrel.Platform.Raylib.Drawing;
+namespace Tovrel.Platform.Rendering.Tessellation;
 
 /// <summary>
 /// Strokes a ring (an outline) or an open line with a width in drawing units, centred on the path, with mitred

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tovrel.Platform.Raylib.Drawing;
+namespace Tovrel.Platform.Rendering.Tessellation;
 
 /// <summary>Small plane-geometry helpers for rings of points (closed polygons).</summary>
 public static class Geometry
