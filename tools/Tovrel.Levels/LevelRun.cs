@@ -8,6 +8,9 @@ namespace Tovrel.Levels;
 /// </summary>
 public sealed record LevelRun(int Level, int Seed, SessionOutcome Outcome, IReadOnlyList<string> Problems, LevelManager.LEVEL_TYPE Goal)
 {
+    /// <summary>The pins that ended the run on a bar of the gameplay screen, as "Gate on the top bar".</summary>
+    public IReadOnlyList<string> PinsOnTheBars { get; init; } = [];
+
     public static LevelRun Play(ToolOptions options, int level, int seed, IReadOnlyList<PinPull> pulls, float seconds)
     {
         var session = HeadlessGameSession.Start(level, seed, options.ContentRoot);
@@ -19,6 +22,6 @@ public sealed record LevelRun(int Level, int Seed, SessionOutcome Outcome, IRead
 
         var goal = LevelManager._instance.CurrentLevelType;
         var outcome = session.Play(pulls, seconds);
-        return new LevelRun(level, seed, outcome, session.Problems, goal);
+        return new LevelRun(level, seed, outcome, session.Problems, goal) { PinsOnTheBars = session.PinsOnTheBars() };
     }
 }

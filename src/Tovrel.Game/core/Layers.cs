@@ -3,8 +3,9 @@ using Tovrel.Platform;
 namespace Tovrel.Game;
 
 /// <summary>
-/// The physics layer names the game refers to, and the layer-pair switches it makes. Names are turned into layer
-/// numbers at the moment of use, so an unknown name simply matches nothing.
+/// The physics layer names the game refers to, and the layer-pair switches it makes. The layers themselves are
+/// defined in content/physics.json; names are turned into layer numbers at the moment of use, so an unknown name
+/// simply matches nothing.
 /// </summary>
 public static class Layers
 {
