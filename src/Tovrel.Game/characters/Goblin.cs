@@ -381,7 +381,6 @@ public sealed class Goblin : Behaviour
         }
         else if (other.CompareTag(Tags.Saw))
         {
-            // A shark waiting behind its saw strikes here once the traps carry their own component.
             Die();
             CheckGoblinLevel();
         }
