@@ -63,13 +63,8 @@ public sealed class WindowTests : IDisposable
     public void Ten_clicks_with_no_hold_are_ten_clicks_and_an_untimed_F11_tap_goes_full_screen()
     {
         // xdotool presses and releases at once, as touchpads and remote desktops do: both edges land in one frame.
-        var script = Path.Combine(_folder.FullName, "clicks.sh");
         var data = Path.Combine(_folder.FullName, "data");
-        File.WriteAllText(script, $"""
-            "$@" &
-            program=$!
-            window=$(xdotool search --sync --name '^Tovrel$' | head -n 1)
-            until grep -q "First frame shown" "{Path.Combine(data, "tovrel.log")}" 2>/dev/null; do sleep 0.1; done
+        var script = DriverScript("clicks.sh", data, """
             sleep 0.5
             for click in 1 2 3 4 5 6 7 8 9 10; do
                 xdotool mousemove --window "$window" 270 895 click 1
@@ -107,14 +102,10 @@ public sealed class WindowTests : IDisposable
             }
             """);
         var data = Path.Combine(_folder.FullName, "data");
-        var script = Path.Combine(_folder.FullName, "sweep.sh");
 
-        // Once the opening fade is over, Space saves the view at twice its size: before the sweep, while the finger is held past the rope, after.
-        File.WriteAllText(script, $"""
-            "$@" &
-            program=$!
-            window=$(xdotool search --sync --name '^Tovrel$' | head -n 1)
-            until grep -q "First frame shown" "{Path.Combine(data, "tovrel.log")}" 2>/dev/null; do sleep 0.1; done
+        // Once the opening fade is over, Space saves the view at twice its size: before the sweep, while the finger
+        // is held past the rope, and after.
+        var script = DriverScript("sweep.sh", data, """
             sleep 3
             xdotool key space
             sleep 0.3
@@ -223,6 +214,23 @@ public sealed class WindowTests : IDisposable
     }
 
     public void Dispose() => _folder.Delete(recursive: true);
+
+    /// <summary>
+    /// A bash script that starts the program (its command line in the arguments), waits for its window's first frame
+    /// and then runs <paramref name="steps"/>, which drive the window with xdotool and end by waiting for the program.
+    /// </summary>
+    private string DriverScript(string name, string data, string steps)
+    {
+        var script = Path.Combine(_folder.FullName, name);
+        File.WriteAllText(script, $"""
+            "$@" &
+            program=$!
+            window=$(xdotool search --sync --name '^Tovrel$' | head -n 1)
+            until grep -q "First frame shown" "{Path.Combine(data, "tovrel.log")}" 2>/dev/null; do sleep 0.1; done
+
+            """ + steps);
+        return script;
+    }
 
     private static double ShotTime(string path) =>
         double.Parse(Path.GetFileNameWithoutExtension(path)["shot_".Length..], System.Globalization.CultureInfo.InvariantCulture);

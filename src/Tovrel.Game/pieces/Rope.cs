@@ -10,7 +10,8 @@ public sealed class Rope : Behaviour
     /// <summary>Cuts the rope at <paramref name="point"/> (world), once however many segments a sweep crosses.</summary>
     public void Cut(Vector2 point)
     {
-        if (GameObject.Parent is not { IsMarkedForDestroy: false, IsDestroyed: false } rope)
+        // A segment put straight under the level by mistake must not take the whole level with it.
+        if (GameObject.Parent is not { IsMarkedForDestroy: false, IsDestroyed: false } rope || rope.GetComponent<Level>() is not null)
         {
             return;
         }
