@@ -24,6 +24,8 @@ public sealed class RopeChain : Behaviour, IDrawable
     public float thickness = 0.12f;
     public float segmentMass = 0.3f;
     public ITemplate? snapEffect;
+    public VectorDrawing? peg;
+    public VectorDrawing? knot;
     public Color ropeColor = Color.FromHex("#C8955A");
     public Color strandColor = Color.FromHex("#9A6A3A");
     public Color outlineColor = Color.FromHex("#4A2E17");
@@ -33,9 +35,6 @@ public sealed class RopeChain : Behaviour, IDrawable
     private readonly TrailStrip _core = new();
 
     public int SortingOrder { get; set; } = 13;
-
-    /// <summary>The rope's segments, top first.</summary>
-    public IEnumerable<GameObject> Segments => _segments.Select(static segment => segment.Object);
 
     /// <summary>Plays the snap where the rope was cut; the rope itself is destroyed by its segment.</summary>
     public void Snap(Vector2 point)
@@ -87,6 +86,11 @@ public sealed class RopeChain : Behaviour, IDrawable
         AddPoint(Vector2.Transform(new Vector2(last.HalfLength, 0f), last.Object.Transform.DrawnLocalToWorldMatrix), strand);
         list.AddWorld(DrawCommand.ForTrail(_outline, SortingOrder));
         list.AddWorld(DrawCommand.ForTrail(_core, SortingOrder));
+        DrawAt(list, peg, _core.Points[0]);
+        if (holds is not null)
+        {
+            DrawAt(list, knot, _core.Points[^1]);
+        }
     }
 
     protected override void Awake()
@@ -139,6 +143,14 @@ public sealed class RopeChain : Behaviour, IDrawable
         segment.AddComponent(box);
         segment.AddComponent<Rope>();
         return new Segment(segment, length / 2f);
+    }
+
+    private void DrawAt(DrawList list, VectorDrawing? drawing, Vector2 point)
+    {
+        if (drawing is not null)
+        {
+            list.AddWorld(DrawCommand.ForDrawing(drawing, Matrix3x2.CreateTranslation(point), Color.White, SortingOrder));
+        }
     }
 
     private void AddPoint(Vector2 point, bool strand)

@@ -21,6 +21,7 @@ public sealed class TapTrail : Behaviour
 
     private readonly List<TrailRenderer> _ribbons = [];
 
+    private int _ropeMask;
     private bool _held;
     private bool _sweeping;
     private Vector2 _pressWorld;
@@ -48,6 +49,7 @@ public sealed class TapTrail : Behaviour
 
     protected override void Start()
     {
+        _ropeMask = Layers.Mask(Engine, Layers.Rope);
         _ribbons.AddRange(GetComponents<TrailRenderer>());
         trail ??= _ribbons.LastOrDefault();
         SetEmitting(false);
@@ -141,7 +143,7 @@ public sealed class TapTrail : Behaviour
             return;
         }
 
-        foreach (var hit in Engine.Physics.RaycastAll(from, stretch / length, length, Layers.Mask(Engine, Layers.Rope)))
+        foreach (var hit in Engine.Physics.RaycastAll(from, stretch / length, length, _ropeMask))
         {
             hit.Collider?.GameObject.GetComponent<Rope>()?.Cut(hit.Point);
         }
