@@ -143,6 +143,12 @@ public sealed class RopeTests
         }
 
         Assert.True(strokes[0].Widths[0] > strokes[1].Widths[0], "the dark outline lies under the rope's core");
+
+        // The ring it hangs from at the top, the knot on the rock at the bottom.
+        var ends = run.Backend.LastFrame!.World.Where(command => command.SortingOrder == rope.SortingOrder && command.Drawing is not null).ToList();
+        Assert.Equal([rope.peg, rope.knot], ends.Select(command => command.Drawing));
+        Assert.Equal(6f, ends[0].Transform.Translation.Y, 0.01f);
+        Assert.Equal(Hanging + RockRadius, ends[1].Transform.Translation.Y, 0.05f);
     }
 
     private static List<TrailStrip> Trails(LevelRun run, int sortingOrder) =>
