@@ -31,8 +31,9 @@ public sealed class ArrowTrapMoving : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
+        // A launcher's trigger area is where arrows fly out, not something they hit.
         var owner = TrapTargets.OwnerOf(other);
-        if (TrapTargets.IsCharacter(owner) || Clock.Time - enabledTime <= ArmingDelay)
+        if (TrapTargets.IsCharacter(owner) || Clock.Time - enabledTime <= ArmingDelay || owner.GetComponent<TrapArrow>() is not null)
         {
             return;
         }
