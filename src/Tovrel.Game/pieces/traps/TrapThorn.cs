@@ -43,21 +43,30 @@ public sealed class TrapThorn : Behaviour
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        var other = collision.Collider;
-        if (isMoving && TrapTargets.IsCharacter(collision.GameObject) && bottomCollider is not null && bottomCollider.IsTouching(other))
-        {
-            if (_movement is { IsActive: true })
-            {
-                _movement.Kill();
-            }
-
-            OnMoveComplete();
-        }
-
-        if (topCollider is not null && topCollider.IsTouching(other))
+        StopOnCharacterBelow(collision);
+        if (topCollider is not null && topCollider.IsTouching(collision.Collider))
         {
             moveable = collision.GameObject;
         }
+    }
+
+    // A body pair is reported once, through whichever shape touched first (often the saw): the lower face may
+    // reach the character only in a later step of the same contact.
+    protected override void OnCollisionStay2D(Collision2D collision) => StopOnCharacterBelow(collision);
+
+    private void StopOnCharacterBelow(Collision2D collision)
+    {
+        if (!isMoving || !TrapTargets.IsCharacter(collision.GameObject) || bottomCollider is null || !bottomCollider.IsTouching(collision.Collider))
+        {
+            return;
+        }
+
+        if (_movement is { IsActive: true })
+        {
+            _movement.Kill();
+        }
+
+        OnMoveComplete();
     }
 
     private void CarryRider()
