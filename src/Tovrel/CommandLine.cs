@@ -28,6 +28,7 @@ public static class CommandLine
           --bench-frames N        run N frames of the sandbox as fast as possible and print frame times
                                   (1 to 1000000; not with --screenshot or --frames)
           --sandbox               open the sandbox (water, lava and pins) instead of the game
+          --content DIR           read levels, templates and art from DIR, a copy of the content folder
           --help                  show this text
         """;
 
@@ -95,6 +96,9 @@ public static class CommandLine
                     case "--sandbox":
                         NoValue();
                         options = options with { Sandbox = true };
+                        break;
+                    case "--content":
+                        options = options with { ContentDirectory = ReadFolder(argument, Value()) };
                         break;
                     case "--seed":
                         options = options with { Seed = ReadInt(argument, Value(), int.MinValue, int.MaxValue) };
@@ -171,6 +175,16 @@ public static class CommandLine
         }
 
         return text;
+    }
+
+    private static string ReadFolder(string option, string text)
+    {
+        if (!Directory.Exists(text))
+        {
+            throw new CommandLineException($"{option} needs a folder that exists, not \"{text}\".");
+        }
+
+        return Path.GetFullPath(text);
     }
 
     private static int ReadInt(string option, string text, int min, int max)

@@ -28,6 +28,8 @@ internal sealed class GameHost
         _log = log;
     }
 
+    private string ContentRoot => _options.ContentDirectory ?? EngineOptions.DefaultContentRoot;
+
     public int Run()
     {
         var startUp = Stopwatch.StartNew();
@@ -36,6 +38,7 @@ internal sealed class GameHost
             Fullscreen = _options.Fullscreen,
             Muted = _options.Mute,
             PauseWhenUnfocused = !_options.IsScripted && _options.Frames is null,
+            ContentRoot = ContentRoot,
         };
 
         using var backend = new RaylibBackend(windowOptions, new Log(_log));
@@ -44,6 +47,7 @@ internal sealed class GameHost
             Seed = _options.Seed ?? 1,
             LogWriter = _log,
             DataFolder = _dataFolder,
+            ContentRoot = ContentRoot,
         });
 
         // The game's store and outside services, attached before the first scene loads.

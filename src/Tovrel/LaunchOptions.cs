@@ -37,6 +37,9 @@ public sealed record LaunchOptions
     /// <summary>Open the sandbox (water, lava, pins) instead of the game.</summary>
     public bool Sandbox { get; init; }
 
+    /// <summary>Where the game's content is read from instead of the installed copy.</summary>
+    public string? ContentDirectory { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>The frame after which a screenshot run takes its picture: the first whose game time reaches <see cref="ScreenshotAfter"/>.</summary>
