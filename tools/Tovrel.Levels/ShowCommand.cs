@@ -16,20 +16,6 @@ public static class ShowCommand
     private const float CellWidth = 0.2f;
     private const float CellHeight = 0.4f;
 
-    private static readonly Dictionary<string, char> Marks = new(StringComparer.Ordinal)
-    {
-        [Tags.Ground] = '#',
-        [Tags.Pin] = '|',
-        [Tags.Hero] = 'H',
-        [Tags.Coin] = 'c',
-        [Tags.Chest] = 'C',
-        [Tags.Water] = '~',
-        [Tags.Magma] = '^',
-        [Tags.Rock] = 'o',
-        [Tags.IceCloud] = '*',
-        [Tags.Sword] = 'S',
-    };
-
     public static int Run(ArgumentReader reader, TextWriter output)
     {
         var options = new ToolOptions();
@@ -68,14 +54,14 @@ public static class ShowCommand
     private static string Map(HeadlessGameSession session)
     {
         var half = session.Engine.MainCamera.HalfExtents;
+        var marks = new PieceMarks(session.Engine.World);
         var text = new StringBuilder();
         for (var y = half.Y - (CellHeight / 2f); y > -half.Y; y -= CellHeight)
         {
             for (var x = -half.X + (CellWidth / 2f); x < half.X; x += CellWidth)
             {
                 var collider = session.Engine.Physics.OverlapPoint(new Vector2(x, y));
-                var tag = collider?.AttachedRigidbody?.GameObject.Tag ?? collider?.GameObject.Tag;
-                text.Append(collider is null ? '.' : tag is not null && Marks.TryGetValue(tag, out var mark) ? mark : '?');
+                text.Append(collider is null ? '.' : marks.Of(collider));
             }
 
             text.AppendLine(y.ToString(" 0.0;-0.0", CultureInfo.InvariantCulture));

@@ -15,6 +15,7 @@ public sealed class LevelToolRunTests : IDisposable
         _content.WriteLevel(4, FixtureLevels.Open());
         _content.WriteLevel(5, FixtureLevels.Gate("""{ "solution": ["Gate@1"] }"""));
         _content.WriteLevel(6, FixtureLevels.GateAndLava());
+        _content.WriteLevel(7, FixtureLevels.GateAndTraps());
     }
 
     public void Dispose() => _content.Dispose();
@@ -67,6 +68,21 @@ public sealed class LevelToolRunTests : IDisposable
         Assert.Contains("level 4: doing nothing wins", run.Output);
         Assert.Contains("level 5: there is no other order to pull its pins in", run.Output);
         Assert.Contains("2 of 5 levels pass", run.Output);
+    }
+
+    [Fact]
+    public void Show_marks_each_trap_and_heavy_piece_with_its_own_character()
+    {
+        var run = Tool("show", "7", "--at", "0.05");
+
+        Assert.Equal(0, run.ExitCode);
+        var map = run.Output;
+        foreach (var mark in "xJa>Tp=swO%:")
+        {
+            Assert.True(map.Contains(mark, StringComparison.Ordinal), $"no '{mark}' in\n{map}");
+        }
+
+        Assert.DoesNotContain('?', map);
     }
 
     [Fact]
