@@ -44,9 +44,17 @@ public sealed class TrapThorn : Behaviour
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         StopOnCharacterBelow(collision);
-        if (topCollider is not null && topCollider.IsTouching(collision.Collider))
+        if (topCollider is null || !topCollider.IsTouching(collision.Collider) || moveable == collision.GameObject)
         {
-            moveable = collision.GameObject;
+            return;
+        }
+
+        moveable = collision.GameObject;
+
+        // Something landing once the block is on its way rides where it landed, not sunk into the block.
+        if (_movement is { IsActive: true })
+        {
+            distance = moveable.Transform.Position.Y - Transform.Position.Y;
         }
     }
 

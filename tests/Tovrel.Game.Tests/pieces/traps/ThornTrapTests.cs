@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tovrel.Game.Tests.Core;
+using Tovrel.Platform.Physics;
 using static Tovrel.Game.Tests.Core.LevelJson;
 
 namespace Tovrel.Game.Tests.Pieces.Traps;
@@ -82,6 +83,25 @@ public sealed class ThornTrapTests
         Assert.Equal(2f, thorn.Transform.Position.Y, 0.001f);
     }
 
+    [Fact]
+    public void SomethingLandingOnTheMovingBlockRidesOnItsTopWhereItLanded()
+    {
+        var trap = Piece("ThornTrap", "Thorn", 1f, -1.05f, overrides: "{ \"Plate\": { \"position\": [-4, -0.45] }, \"Target\": { \"position\": [0, 5.05] }, \"Block\": { \"TrapThorn.timeToMove\": 4 } }");
+        using var run = LevelRun.Play(Of([.. Room(), trap, Piece("Rock", "Rock", -3f, 0.5f), Piece("Rock", "Rider", 1f, 4.5f)]));
+        var thorn = run.Find("Thorn/Block").GetComponent<TrapThorn>()!;
+        var rider = run.Find("Rider").Transform;
+
+        Assert.True(run.RunUntil(() => thorn.isMoving, 2f));
+        Assert.Null(thorn.moveable);
+        Assert.True(run.RunUntil(() => thorn.moveable == rider.GameObject, 2f));
+        run.RunFor(1f);
+
+        // The block's top face is 0.4 above its middle, the rock's radius 0.45.
+        Assert.Equal(0.85f, rider.Position.Y - thorn.Transform.Position.Y, 0.08f);
+        Assert.True(run.RunUntil(() => !thorn.objSaw!.ActiveSelf, thorn.timeToMove));
+        Assert.Equal(0.85f, rider.Position.Y - thorn.Transform.Position.Y, 0.08f);
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
@@ -103,5 +123,20 @@ public sealed class ThornTrapTests
         Assert.InRange(stoppedAt, -0.5f, 1.5f);
         run.RunFor(1f);
         Assert.Equal(stoppedAt, thorn.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void ACharacterUnderTheWaitingBlockLeavesItsSawInPlace()
+    {
+        // The saw sits on a top corner here, out of the hero's reach; he stands against the block's lower face.
+        var trap = Piece("ThornTrap", "Thorn", -3f, 0.08f, overrides: "{ \"Plate\": { \"position\": [6, -1.58] }, \"Block/Saw\": { \"position\": [0.8, 0.6] } }");
+        using var run = LevelRun.Play(Of([.. Room(), trap, Piece("Hero", "Hero", -3f, -0.9f)]));
+        var thorn = run.Find("Thorn/Block").GetComponent<TrapThorn>()!;
+
+        run.RunFor(1f);
+
+        Assert.True(thorn.bottomCollider!.IsTouching(run.Hero.GetComponent<BoxCollider2D>()!));
+        Assert.False(thorn.isMoving);
+        Assert.True(thorn.objSaw!.ActiveSelf);
     }
 }
