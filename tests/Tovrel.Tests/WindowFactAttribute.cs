@@ -7,17 +7,35 @@ namespace Tovrel.Tests;
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class WindowFactAttribute : FactAttribute
 {
+    private bool _drivesWithXdotool;
+
     public WindowFactAttribute()
     {
-        if (MissingTool() is { } missing && !IsCi)
+        UpdateSkip();
+    }
+
+    /// <summary>The test also clicks and types into the window with xdotool, which it then needs as well.</summary>
+    public bool DrivesWithXdotool
+    {
+        get => _drivesWithXdotool;
+        set
         {
-            Skip = $"{missing} is not installed here (apt-get install xvfb xauth); CI runs this test.";
+            _drivesWithXdotool = value;
+            UpdateSkip();
         }
     }
 
     public static bool IsCi => Environment.GetEnvironmentVariable("CI") == "true";
 
     /// <summary>The first tool the window tests need that this machine lacks, or null.</summary>
-    public static string? MissingTool() =>
-        new[] { "xvfb-run", "xauth" }.FirstOrDefault(tool => ProgramRunner.FindOnPath(tool) is null);
+    public static string? MissingTool(bool withXdotool = false) =>
+        new[] { "xvfb-run", "xauth", withXdotool ? "xdotool" : null }.FirstOrDefault(tool => tool is not null && ProgramRunner.FindOnPath(tool) is null);
+
+    /// <summary>Why a window test cannot run on this machine, or null where it can (always on CI).</summary>
+    public static string? SkipReason(bool withXdotool = false) =>
+        MissingTool(withXdotool) is { } missing && !IsCi
+            ? $"{missing} is not installed here (apt-get install xvfb xauth{(withXdotool ? " xdotool" : string.Empty)}); CI runs this test."
+            : null;
+
+    private void UpdateSkip() => Skip = SkipReason(_drivesWithXdotool);
 }

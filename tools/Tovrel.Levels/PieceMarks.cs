@@ -5,32 +5,11 @@ using Tovrel.Platform.Physics;
 namespace Tovrel.Levels;
 
 /// <summary>
-/// The map character of what a collider belongs to. Traps and their switches are told apart by their components,
-/// loose matter by its tag; a saw or an arrow is marked on its own object, even when it rides on another body.
+/// Map characters of the traps, told apart by their components, and of the pieces a tag alone does not name: a saw
+/// or an arrow is marked on its own object even when it rides on another body, a rolling rock by its layer.
 /// </summary>
 internal sealed class PieceMarks
 {
-    public const char Unknown = '?';
-
-    private static readonly Dictionary<string, char> TagMarks = new(StringComparer.Ordinal)
-    {
-        [Tags.Ground] = '#',
-        [Tags.Pin] = '|',
-        [Tags.Hero] = 'H',
-        [Tags.Coin] = 'c',
-        [Tags.Chest] = 'C',
-        [Tags.Water] = '~',
-        [Tags.Magma] = '^',
-        [Tags.Rock] = 'o',
-        [Tags.IceCloud] = '*',
-        [Tags.Sword] = 'S',
-        [Tags.Saw] = 'x',
-        [Tags.Arrow] = '>',
-        [Tags.Weight] = 'w',
-        [Tags.ToxicCloud] = '%',
-        [Tags.WayPoint] = ':',
-    };
-
     private readonly Dictionary<GameObject, char> _pieces = new(ReferenceEqualityComparer.Instance);
 
     public PieceMarks(World world)
@@ -42,7 +21,7 @@ internal sealed class PieceMarks
 
         foreach (var launcher in world.FindObjectsOfType<TrapArrow>())
         {
-            _pieces[launcher.GameObject] = 'a';
+            _pieces[launcher.GameObject] = ':';
         }
 
         foreach (var block in world.FindObjectsOfType<TrapThorn>())
@@ -52,12 +31,12 @@ internal sealed class PieceMarks
 
         foreach (var plate in world.FindObjectsOfType<TrapController>())
         {
-            _pieces[plate.GameObject] = 'p';
+            _pieces[plate.GameObject] = '_';
         }
 
         foreach (var control in world.FindObjectsOfType<SteelBarControl>())
         {
-            _pieces[control.GameObject] = 's';
+            _pieces[control.GameObject] = '_';
             if (control.steelBar is not null)
             {
                 _pieces[control.steelBar] = '=';
@@ -65,26 +44,19 @@ internal sealed class PieceMarks
         }
     }
 
-    public char Of(Collider2D collider)
+    public bool TryMark(Collider2D collider, out char mark)
     {
         var own = collider.GameObject;
         var owner = collider.AttachedRigidbody?.GameObject ?? own;
-        if (_pieces.TryGetValue(own, out var piece) || (!own.CompareTag(Tags.Saw) && !own.CompareTag(Tags.Arrow) && _pieces.TryGetValue(owner, out piece)))
+        if (_pieces.TryGetValue(own, out mark))
         {
-            return piece;
+            return true;
         }
 
-        if (own.CompareTag(Tags.Saw) || own.CompareTag(Tags.Arrow))
-        {
-            return TagMarks[own.Tag];
-        }
-
-        // Rolling rocks carry the rock tag on a layer of their own.
-        if (owner.CompareTag(Tags.Rock) && Layers.IsOn(owner, Layers.RollRock))
-        {
-            return 'O';
-        }
-
-        return TagMarks.TryGetValue(owner.Tag, out var mark) ? mark : Unknown;
+        mark = own.CompareTag(Tags.Saw) ? 'X'
+            : own.CompareTag(Tags.Arrow) ? '>'
+            : owner.CompareTag(Tags.Rock) && Layers.IsOn(owner, Layers.RollRock) ? 'O'
+            : _pieces.GetValueOrDefault(owner);
+        return mark != default;
     }
 }

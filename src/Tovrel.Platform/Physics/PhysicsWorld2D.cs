@@ -27,7 +27,7 @@ public sealed class PhysicsWorld2D
         Settings = settings ?? PhysicsSettings.LoadFromContent(engine.ContentRoot);
         _matrix = new LayerCollisionMatrix(Settings.CollisionRows);
         _world = new AetherWorld(Settings.Gravity.ToAether());
-        Synchronizer = new WorldSynchronizer(_world, _matrix);
+        Synchronizer = new WorldSynchronizer(_world, _matrix, engine.Clock);
         var recorder = new ContactRecorder(_world);
         _dispatcher = new ContactDispatcher(engine, Synchronizer, recorder);
         _queries = new PhysicsQueries(_world);

@@ -16,6 +16,7 @@ internal sealed class WorldSynchronizer
 {
     private readonly AetherWorld _world;
     private readonly LayerCollisionMatrix _matrix;
+    private readonly GameClock _clock;
     private readonly Body _ground;
     private readonly List<Rigidbody2D> _queuedRigidbodies = [];
     private readonly List<PhysicsObjectLink> _queuedMoves = [];
@@ -30,15 +31,19 @@ internal sealed class WorldSynchronizer
     private int _nextColliderSerial = 1;
     private bool _syncing;
 
-    public WorldSynchronizer(AetherWorld world, LayerCollisionMatrix matrix)
+    public WorldSynchronizer(AetherWorld world, LayerCollisionMatrix matrix, GameClock clock)
     {
         _world = world;
         _matrix = matrix;
+        _clock = clock;
         _ground = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
     }
 
     /// <summary>Every object physics knows, in a stable order.</summary>
     public IReadOnlyList<PhysicsObjectLink> Links => _links;
+
+    /// <summary>How far drawing is between the last two steps.</summary>
+    public float DrawBlend => _clock.FixedStepBlend;
 
     private bool HasQueuedWork => _queuedRigidbodies.Count > 0 || _queuedMoves.Count > 0 || _queuedColliders.Count > 0;
 
@@ -233,7 +238,6 @@ internal sealed class WorldSynchronizer
         }
     }
 
-    /// <summary>The pre-step work: syncs, then applies gravity scale, forces and moves.</summary>
     /// <summary>Whether any body that asks for continuous detection moves far enough this step to need it.</summary>
     public bool AnyBodyNeedsSweep(float deltaTime)
     {
@@ -248,6 +252,7 @@ internal sealed class WorldSynchronizer
         return false;
     }
 
+    /// <summary>The pre-step work: syncs, then applies gravity scale, forces and moves.</summary>
     public void BeforeStep(float deltaTime)
     {
         Sync();

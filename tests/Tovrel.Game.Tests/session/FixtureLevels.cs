@@ -58,6 +58,21 @@ internal static class FixtureLevels
         { "template": "templates/Pin", "name": "Lock", "position": [1.6, 0.85], "rotation": 90 },
         """);
 
+    /// <summary>The gate opens on nothing: the coins rest on a shelf above the hero, where he never goes.</summary>
+    public static string ShelvedCoins() => $$"""
+        {
+          "name": "Level", "components": [ { "type": "Level" } ], "meta": { "solution": ["Gate@1"] },
+          "children": [
+            {{Room}}
+            { "template": "templates/Ground", "name": "Shelf", "position": [3, -1.5], "scale": [3.4, 0.5] },
+            { "template": "templates/Wall", "name": "Shelf Lip Left", "position": [1.4, -0.6], "scale": [0.2, 1.4] },
+            { "template": "templates/Wall", "name": "Shelf Lip Right", "position": [4.6, -0.6], "scale": [0.2, 1.4] },
+            { "template": "templates/CoinHeap", "name": "Coins", "position": [3, -0.8], "overrides": { "": { "GoalSpawner.totalCoin": 5 } } },
+            { "template": "templates/Pin", "name": "Gate", "position": [0, -2.6] }
+          ]
+        }
+        """;
+
     /// <summary>The coins lie by the hero with nothing between them: the level wins by itself.</summary>
     public static string Open() => """
         {
@@ -70,4 +85,29 @@ internal static class FixtureLevels
           ]
         }
         """;
+
+    /// <summary>The hero, a gate and the princess behind it (with the game scene's level types, a princess level).</summary>
+    public static string Princess(string meta = """{ "solution": ["Gate@1"] }""", string extra = "") => $$"""
+        {
+          "name": "Level", "components": [ { "type": "Level" } ], "meta": {{meta}},
+          "children": [
+            {{Room}}
+            { "template": "templates/Princess", "name": "Princess", "position": [3, -4.9] },
+            {{extra}}
+            { "template": "templates/Pin", "name": "Gate", "position": [0, -2.6] }
+          ]
+        }
+        """;
+
+    /// <summary>Lava held over the spot at x = 3 by its own pin.</summary>
+    public const string LavaOverTheRight = """
+        { "template": "templates/Wall", "name": "Tank Left", "position": [1.05, 1.4], "scale": [0.3, 3.6] },
+        { "template": "templates/LavaSpawner", "name": "Lava", "position": [3.1, 1.4], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 40, "Water2DSpawner.initSpeed": [0, 0] } } },
+        { "template": "templates/Pin", "name": "Lava Pin", "position": [3.4, -0.4], "rotation": -90 },
+        """;
+
+    /// <summary>A sword goblin behind the gate, under the lava: pulling the lava's pin kills the last goblin.</summary>
+    public static string GoblinUnderLava() => Gate("""{ "solution": ["Lava Pin@1"] }""", LavaOverTheRight + """
+        { "template": "templates/GoblinSword", "name": "Goblin", "position": [3, -4.95] },
+        """).Replace("""{ "template": "templates/CoinHeap", "name": "Coins", "position": [3, -5], "overrides": { "": { "GoalSpawner.totalCoin": 10 } } },""", string.Empty, StringComparison.Ordinal);
 }

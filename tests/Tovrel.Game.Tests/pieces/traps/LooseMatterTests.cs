@@ -47,7 +47,6 @@ public sealed class LooseMatterTests
     public static TheoryData<string, string, string, bool> Contracts => new()
     {
         // template, tag, layer, trigger
-        { "WayPoint", Tags.WayPoint, "Default", true },
         { "Weight", Tags.Weight, Layers.Static, false },
         { "RollRock", Tags.Rock, Layers.RollRock, false },
         { "ToxicParticle", Tags.ToxicCloud, Layers.Air, false },
