@@ -1,3 +1,4 @@
+using Tovrel.Game.Tests.Characters;
 using static Tovrel.Game.Tests.Core.LevelJson;
 
 namespace Tovrel.Game.Tests.Pieces.Traps;
@@ -13,9 +14,14 @@ internal static class SwitchCases
         { Piece("Weight", "Presser", SwitchX, 0.5f), true },
         { Piece("RollRock", "Presser", SwitchX, 0.5f), true },
         { Piece("Coin1", "Presser", SwitchX, 0.5f), false },
+        { WithHeroAside(Piece("GoblinSword", "Presser", SwitchX, 0.5f)), true },
+        { WithHeroAside(Piece("Princess", "Presser", SwitchX, 0.5f)), true },
         { Piece("WaterSpawner", "Presser", SwitchX, 0f, overrides: "{ \"\": { \"Water2DSpawner.sizeOfLiquid\": 12, \"Water2DSpawner.initSpeed\": [0, 0] } }"), false },
         { Piece("ToxicCloud", "Presser", SwitchX, -1.1f, overrides: "{ \"\": { \"Water2DSpawner.sizeOfLiquid\": 8 } }"), false },
     };
+
+    // Characters look for the hero from the start; on his ledge he stays out of the way.
+    private static string WithHeroAside(string presser) => string.Join(",\n", [presser, .. CharacterLevels.HeroAside()]);
 
     /// <summary>A pin standing below the switch, which its pull slides straight through.</summary>
     public static string PinBelow(float switchY) => Piece("Pin", "Pin", SwitchX, switchY - 4.5f);
