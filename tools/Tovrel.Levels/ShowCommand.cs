@@ -77,6 +77,7 @@ public static class ShowCommand
     private static string Map(HeadlessGameSession session)
     {
         var half = session.Engine.MainCamera.HalfExtents;
+        var marks = new PieceMarks(session.Engine.World);
         var text = new StringBuilder();
         for (var y = half.Y - (CellHeight / 2f); y > -half.Y; y -= CellHeight)
         {
@@ -84,7 +85,7 @@ public static class ShowCommand
             {
                 var collider = session.Engine.Physics.OverlapPoint(new Vector2(x, y));
                 var owner = collider?.AttachedRigidbody?.GameObject ?? collider?.GameObject;
-                text.Append(owner is null ? '.' : Mark(owner));
+                text.Append(owner is null ? '.' : marks.TryMark(collider!, out var piece) ? piece : Mark(owner));
             }
 
             text.AppendLine(y.ToString(" 0.0;-0.0", CultureInfo.InvariantCulture));
