@@ -78,6 +78,7 @@ public static class ShowCommand
     private static string Map(HeadlessGameSession session)
     {
         var half = session.Engine.MainCamera.HalfExtents;
+        var marks = new PieceMarks(session.Engine.World);
         var rows = new List<(float Y, char[] Cells)>();
         for (var y = half.Y - (CellHeight / 2f); y > -half.Y; y -= CellHeight)
         {
@@ -86,7 +87,7 @@ public static class ShowCommand
             {
                 var collider = session.Engine.Physics.OverlapPoint(new Vector2(x, y));
                 var owner = collider?.AttachedRigidbody?.GameObject ?? collider?.GameObject;
-                cells.Add(owner is null ? '.' : Mark(owner));
+                cells.Add(owner is null ? '.' : marks.TryMark(collider!, out var piece) ? piece : Mark(owner));
             }
 
             rows.Add((y, [.. cells]));

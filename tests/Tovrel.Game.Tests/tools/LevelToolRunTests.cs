@@ -16,7 +16,8 @@ public sealed class LevelToolRunTests : IDisposable
         _content.WriteLevel(5, FixtureLevels.Gate("""{ "solution": ["Gate@1"] }"""));
         _content.WriteLevel(6, FixtureLevels.GateAndLava());
         _content.WriteLevel(7, FixtureLevels.Gate(extra: """{ "template": "templates/Pin", "name": "Hidden", "position": [0, 8.6], "rotation": 90 },"""));
-        _content.WriteLevel(8, FixtureLevels.GateAndHangingRock());
+        _content.WriteLevel(8, FixtureLevels.GateAndTraps());
+        _content.WriteLevel(9, FixtureLevels.GateAndHangingRock());
 
         // By the game scene's level types 12 is a goblin level, 14 and 24 are princess levels.
         _content.WriteLevel(12, FixtureLevels.GoblinUnderLava());
@@ -105,9 +106,9 @@ public sealed class LevelToolRunTests : IDisposable
     [InlineData("Miss@1:sweep(1,4;3,4)", "Miss@1:sweep(1,4;3,4)", false)]
     public void Play_and_show_sweep_a_rope_by_name_or_along_a_path_and_show_draws_it(string pull, string performed, bool cut)
     {
-        var play = Tool("play", "8", "--pull", pull, "--seconds", "2");
-        var before = Tool("show", "8", "--at", "0.9", "--pull", pull);
-        var after = Tool("show", "8", "--at", "2", "--pull", pull);
+        var play = Tool("play", "9", "--pull", pull, "--seconds", "2");
+        var before = Tool("show", "9", "--at", "0.9", "--pull", pull);
+        var after = Tool("show", "9", "--at", "2", "--pull", pull);
 
         Assert.Equal(0, play.ExitCode);
         Assert.Contains($"\"pulls\":[\"{performed}\"]", play.Output);
@@ -137,6 +138,21 @@ public sealed class LevelToolRunTests : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("level 7: at the solution's end the pin Hidden on the top bar", run.Output);
         Assert.DoesNotContain("pin Gate on", run.Output);
+    }
+
+    [Fact]
+    public void Show_marks_each_trap_and_heavy_piece_with_its_own_character()
+    {
+        var run = Tool("show", "8", "--at", "0.05");
+
+        Assert.Equal(0, run.ExitCode);
+        var map = run.Output;
+        foreach (var mark in "XJ:>T_=WO%!")
+        {
+            Assert.True(map.Contains(mark, StringComparison.Ordinal), $"no '{mark}' in\n{map}");
+        }
+
+        Assert.DoesNotContain('?', map);
     }
 
     [Fact]
