@@ -15,6 +15,11 @@ namespace Tovrel.Game;
 /// </summary>
 public sealed class RopeChain : Behaviour, IDrawable
 {
+    /// <summary>The shortest and thinnest rope that makes sound physics shapes.</summary>
+    public const float MinLength = 0.1f;
+
+    public const float MinThickness = 0.02f;
+
     public GameObject? holds;
     public Vector2 holdPoint;
     public GameObject? anchoredTo;
@@ -99,6 +104,13 @@ public sealed class RopeChain : Behaviour, IDrawable
         var top = Flat(Transform.Position);
         var held = holds?.GetComponent<Rigidbody2D>();
         var bottom = holds is not null ? Flat(holds.Transform.TransformPoint(new Vector3(holdPoint, 0f))) : Flat(Transform.TransformPoint(new Vector3(end, 0f)));
+        if (Vector2.Distance(top, bottom) + MathF.Max(slack, 0f) < MinLength)
+        {
+            Engine.Log.Warning($"Rope \"{GameObject.Path}\" is shorter than {MinLength} between its ends: no rope is made.");
+            return;
+        }
+
+        thickness = MathF.Max(thickness, MinThickness);
         var nodes = RopeLayout.Nodes(top, bottom, slack, segmentLength);
         var layer = Layers.Number(Engine, Layers.Rope);
         Rigidbody2D? previous = anchoredTo?.GetComponent<Rigidbody2D>();

@@ -12,16 +12,19 @@ public static class RopeLayout
     private const int CurveSamples = 64;
     private const int SagSearches = 40;
 
+    /// <summary>More pieces than any rope on screen needs; a longer rope gets longer pieces instead.</summary>
+    public const int MaxPieces = 120;
+
     /// <summary>
     /// The joint points from <paramref name="start"/> to <paramref name="end"/>, both included, for a rope
     /// <paramref name="slack"/> longer than the distance between them, cut into pieces of about
-    /// <paramref name="pieceLength"/> (at least two).
+    /// <paramref name="pieceLength"/> (at least two, at most <see cref="MaxPieces"/>).
     /// </summary>
     public static Vector2[] Nodes(Vector2 start, Vector2 end, float slack, float pieceLength)
     {
         var distance = Vector2.Distance(start, end);
         var length = distance + MathF.Max(slack, 0f);
-        var pieces = Math.Max(2, (int)MathF.Ceiling(length / MathF.Max(pieceLength, 0.01f)));
+        var pieces = Math.Clamp((int)MathF.Ceiling(length / MathF.Max(pieceLength, 0.01f)), 2, MaxPieces);
         var curve = Curve(start, end, SagFor(start, end, length));
         return Resample(curve, pieces);
     }

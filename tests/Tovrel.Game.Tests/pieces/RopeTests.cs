@@ -49,6 +49,32 @@ public sealed class RopeTests
         Assert.Equal(cut ? FloorTop + RockRadius : Hanging, rock.Transform.Position.Y, 0.1f);
     }
 
+    public static TheoryData<string, string, bool> StrangeRopes => new()
+    {
+        // what, the rope's fields, made
+        { "no length between its ends", "\"RopeChain.end\": [0, 0]", false },
+        { "no thickness, no piece length, no mass", "\"RopeChain.thickness\": -1, \"RopeChain.segmentLength\": 0, \"RopeChain.segmentMass\": 0", true },
+        { "far more pieces than it needs", "\"RopeChain.end\": [0, -7], \"RopeChain.segmentLength\": 0.001", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StrangeRopes))]
+    public void ARopeWithStrangeFieldsIsMadeSoundOrNotAtAllAndSaysWhy(string what, string fields, bool made)
+    {
+        var rope = $$"""{ "template": "templates/Rope", "name": "Rope", "position": [0, 6], "overrides": { "": { {{fields}} } } }""";
+        var warnings = new List<string>();
+        using var run = LevelRun.Create(new Dictionary<int, string> { [1] = Of([.. Room(), rope]) });
+        run.Engine.Log.Written += (level, message) => warnings.Add(message);
+        run.Load(1);
+        run.RunFor(2f);
+
+        var segments = run.Find("Rope").Children;
+        Assert.True(made == (segments.Count > 0), what);
+        Assert.InRange(segments.Count, 0, RopeLayout.MaxPieces);
+        Assert.Equal(made ? 0 : 1, warnings.Count(message => message.Contains("shorter than", StringComparison.Ordinal)));
+        Assert.All(segments, segment => Assert.InRange(segment.Transform.Position.Y, -2f, 6.1f));
+    }
+
     [Fact]
     public void APointerThatOnlyPassesOverTheRopeUnpressedDoesNotCutIt()
     {
