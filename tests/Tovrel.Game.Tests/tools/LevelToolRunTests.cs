@@ -117,6 +117,16 @@ public sealed class LevelToolRunTests : IDisposable
     }
 
     [Fact]
+    public void Solve_cuts_the_levels_ropes_as_it_pulls_its_pins()
+    {
+        var run = Tool("solve", "9", "--seconds", "8");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("level 9: pins \"Gate\", \"Rope\"", run.Output);
+        Assert.Contains("[\"Rope@1\", \"Gate@3\"]", run.Output);
+    }
+
+    [Fact]
     public void Check_passes_sound_levels_and_fails_each_kind_of_unsound_one()
     {
         var run = Tool("check", "--levels", "1-5", "--seeds", "2", "--seconds", "12", "--jobs", "1");
