@@ -28,9 +28,6 @@ public sealed class TapTrail : Behaviour
     private Vector2 _pressScreen;
     private Vector2 _lastWorld;
 
-    /// <summary>Whether the pointer is held down on the world (not on a button) now.</summary>
-    public bool IsHeld => _held;
-
     /// <summary>Makes the scene's trail when it has none: a level with ropes needs one.</summary>
     public static void EnsureInScene(World world)
     {
