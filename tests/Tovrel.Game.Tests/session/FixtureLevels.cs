@@ -53,6 +53,12 @@ internal static class FixtureLevels
         { "template": "templates/Wall", "name": "Plug", "position": [3.1, -0.4], "scale": [4.2, 0.3] },
         """);
 
+    /// <summary>The gate with a rock hanging on a rope over the coins' side of the room.</summary>
+    public static string GateAndHangingRock() => Gate(extra: """
+        { "template": "templates/Rock", "name": "Rock", "position": [4, 2.55] },
+        { "template": "templates/Rope", "name": "Rope", "position": [4, 5], "overrides": { "": { "RopeChain.holds": { "ref": "Rock" }, "RopeChain.holdPoint": [0, 0.45] } } },
+        """);
+
     /// <summary>The gate with a lock across its tip: the lock must go first.</summary>
     public static string LockedGate(string meta = """{ "solution": ["Lock@1", "Gate@3"] }""") => Gate(meta, """
         { "template": "templates/Pin", "name": "Lock", "position": [1.6, 0.85], "rotation": 90 },
