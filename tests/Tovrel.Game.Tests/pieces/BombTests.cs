@@ -1,0 +1,133 @@
+using System.Globalization;
+using Tovrel.Game.Tests.Core;
+using static Tovrel.Game.Tests.Core.LevelJson;
+
+namespace Tovrel.Game.Tests.Pieces;
+
+public sealed class BombTests
+{
+    private const string TargetOnly = "{ \"\": { \"Boom.useTarget\": true } }";
+
+    /// <summary>A bare character on the floor of the room: a body, a collider and its component.</summary>
+    private static string Character(string kind, float x, float y = -0.9f) => string.Create(CultureInfo.InvariantCulture, $$"""
+        { "name": "{{kind}}", "tag": "{{kind}}", "layer": "{{(kind == "Princess" ? "Default" : kind)}}", "position": [{{x}}, {{y}}],
+          "components": [
+            { "type": "Rigidbody2D", "Mass": 1, "LinearDrag": 4, "FreezeRotation": true },
+            { "type": "BoxCollider2D", "Size": [0.6, 1.2] },
+            { "type": "{{kind}}" } ],
+          "children": [ { "name": "Skeleton" }, { "name": "Fire" } ] }
+        """);
+
+    public static TheoryData<string, bool> Landings => new()
+    {
+        // how the bomb meets the world, whether it explodes
+        { "dropped from high above the floor", true },
+        { "lying on the floor from the start", false },
+        { "dropped onto the floor within its first half second", false },
+        { "rolling gently into a wall", false },
+        { "rolling fast into a wall", true },
+        { "dropped onto a rope", false },
+        { "dropped onto the floor with a target of its own", false },
+        { "dropped onto the hero with a target of its own", true },
+        { "dropped into its target area", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Landings))]
+    public void ABombExplodesOnAHardLandingOrOnItsTarget(string landing, bool explodes)
+    {
+        string[] pieces = landing switch
+        {
+            "dropped from high above the floor" => [Piece("Bomb", "Bomb", 0f, 3f)],
+            "lying on the floor from the start" => [Piece("Bomb", "Bomb", 0f, -1.05f)],
+            "dropped onto the floor within its first half second" => [Piece("Bomb", "Bomb", 0f, -0.3f)],
+            "rolling gently into a wall" => [Piece("Ground", "Slope", 0f, -1.5f, 9.5f, 0.2f, rotation: 1.2f), Piece("Bomb", "Bomb", -3.9f, -1.05f)],
+            "rolling fast into a wall" => [Piece("Ground", "Slope", -0.5f, -0.5f, 9f, 0.2f, rotation: 12f), Piece("Bomb", "Bomb", 3f, 0.8f)],
+            "dropped onto a rope" => [Piece("Ground", "Rope", 0f, 0f, 3f, 0.2f, overrides: "{ \"\": { \"layer\": \"Rope\" } }"), Piece("Bomb", "Bomb", 0f, 3f)],
+            "dropped onto the floor with a target of its own" => [Piece("Bomb", "Bomb", 0f, 3f, overrides: TargetOnly)],
+            "dropped onto the hero with a target of its own" => [Piece("Hero", "Hero", 0f, -0.9f), Piece("Bomb", "Bomb", 0f, 3f, overrides: TargetOnly)],
+            _ => [Piece("BombTarget", "Target", 0f, 0f, 2f, 0.5f), Piece("Bomb", "Bomb", 0f, 3f, overrides: TargetOnly)],
+        };
+        using var run = LevelRun.Play(Of([.. Room(), .. pieces]));
+        var bomb = run.Find("Bomb").GetComponent<Boom>()!;
+
+        var exploded = run.RunUntil(() => bomb.isDestroy, 4f);
+
+        Assert.Equal(explodes, exploded);
+        if (landing.StartsWith("rolling", StringComparison.Ordinal))
+        {
+            Assert.True(bomb.Transform.Position.X < -4.3f, $"the bomb reached the wall (it is at {bomb.Transform.Position.X})");
+        }
+    }
+
+    public static TheoryData<string, bool, bool> Victims => new()
+    {
+        // what stands near the bomb, whether the bomb is its target and falls onto it, whether the level is lost
+        { "Hero", false, true },
+        { "Princess", false, true },
+        { "Goblin", false, false },
+        { "Chest", false, false },
+        { "Hero", true, true },
+        { "Princess", true, true },
+        { "Goblin", true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Victims))]
+    public void TheBlastKillsTheCharactersItTouchesAndOnlyShovesTheRest(string victim, bool targeted, bool lost)
+    {
+        var piece = victim is "Chest" ? Piece("Chest", "Chest", 1f, -1.05f) : Character(victim, 1f);
+        var bombPiece = targeted ? Piece("Bomb", "Bomb", 1f, 2f, overrides: TargetOnly) : Piece("Bomb", "Bomb", 0f, 2f);
+        using var run = LevelRun.Play(Of([.. Room(), piece, bombPiece]));
+        var bomb = run.Find("Bomb").GetComponent<Boom>()!;
+        var thing = run.Find(victim);
+
+        Assert.True(run.RunUntil(() => bomb.isDestroy, 3f));
+        run.RunFor(Goblin.BlowDeathDelay + 0.2f);
+
+        Assert.Equal(lost, GameManager.instance.isGameOver);
+        Assert.False(thing.IsDestroyed);
+        switch (victim)
+        {
+            case "Hero":
+                Assert.True(run.Hero.isDied);
+                Assert.Equal(Hero.PlayerState.Die, run.Hero.state);
+                break;
+            case "Princess":
+                Assert.True(thing.GetComponent<Princess>()!.isDied);
+                break;
+            case "Goblin":
+                Assert.True(thing.GetComponent<Goblin>()!.isDied);
+                Assert.Equal(Goblin.PlayerState.Die, thing.GetComponent<Goblin>()!.state);
+                break;
+            default:
+                Assert.True(thing.Transform.Position.X > 1.3f, "the chest was shoved away from the blast");
+                break;
+        }
+    }
+
+    [Fact]
+    public void TheBlastShowsForATenthOfASecondAndTheBombIsGoneOnceItsEffectHasPlayed()
+    {
+        using var run = LevelRun.Play(Of([.. Room(), Piece("Bomb", "Bomb", 0f, -1.05f)]));
+        var bombObject = run.Find("Bomb");
+        var bomb = bombObject.GetComponent<Boom>()!;
+        var blast = run.Find("Bomb/BoomRadius");
+        var effect = bomb.particle!;
+        Assert.False(blast.ActiveSelf);
+
+        bomb.ActiveBoom();
+        bomb.ActiveBoom();
+        var start = run.Time;
+
+        Assert.True(blast.ActiveSelf);
+        Assert.False(bomb.sprite!.Enabled);
+        Assert.Null(effect.GameObject.Parent);
+        Assert.True(effect.IsPlaying);
+        Assert.True(run.RunUntil(() => blast.IsDestroyed, 1f));
+        Assert.Equal(Boom.BlastTime, run.Time - start, 0.02f);
+        Assert.True(run.RunUntil(() => bombObject.IsDestroyed, 2f));
+        Assert.Equal(Boom.BlastTime + effect.Duration, run.Time - start, 0.04f);
+        Assert.True(effect.GameObject.IsDestroyed);
+    }
+}
