@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Tovrel.Game;
+using Tovrel.Platform.Physics;
 
 namespace Tovrel.Levels;
 
@@ -68,19 +69,55 @@ public static class ShowCommand
     private static string Map(HeadlessGameSession session)
     {
         var half = session.Engine.MainCamera.HalfExtents;
+        var untouchable = Layers.Mask(session.Engine, "UI");
         var text = new StringBuilder();
         for (var y = half.Y - (CellHeight / 2f); y > -half.Y; y -= CellHeight)
         {
             for (var x = -half.X + (CellWidth / 2f); x < half.X; x += CellWidth)
             {
-                var collider = session.Engine.Physics.OverlapPoint(new Vector2(x, y));
-                var tag = collider?.AttachedRigidbody?.GameObject.Tag ?? collider?.GameObject.Tag;
-                text.Append(collider is null ? '.' : tag is not null && Marks.TryGetValue(tag, out var mark) ? mark : '?');
+                // What touches nothing (a pad's rail) shows only where nothing else lies.
+                var point = new Vector2(x, y);
+                var collider = session.Engine.Physics.OverlapPoint(point, ~untouchable) ?? session.Engine.Physics.OverlapPoint(point, untouchable);
+                text.Append(collider is null ? '.' : MarkOf(collider));
             }
 
             text.AppendLine(y.ToString(" 0.0;-0.0", CultureInfo.InvariantCulture));
         }
 
         return text.ToString();
+    }
+
+    /// <summary>Pieces known by their component first (a pad's plank is tagged as ground), then by tag.</summary>
+    private static char MarkOf(Collider2D collider)
+    {
+        var own = collider.GameObject;
+        var body = collider.AttachedRigidbody?.GameObject ?? own;
+        if (own.GetComponent<BlastArea>() is not null)
+        {
+            return '@';
+        }
+
+        if (body.GetComponent<Boom>() is not null)
+        {
+            return 'B';
+        }
+
+        if (body.GetComponent<RedWall>() is not null)
+        {
+            return '%';
+        }
+
+        if (own.GetComponent<MoveablePad>() is not null)
+        {
+            return '=';
+        }
+
+        if (own.Parent?.FindChild("Path") is not null && own.Parent.GetComponentInChildren<MoveablePad>() is not null)
+        {
+            return '-';
+        }
+
+        var tag = body.Tag;
+        return Marks.TryGetValue(tag, out var mark) ? mark : '?';
     }
 }

@@ -72,4 +72,24 @@ internal static class FixtureLevels
           ]
         }
         """;
+    /// <summary>
+    /// An upright pad whose plank bars the hero's way to the coins until a tap lifts it; a bomb and a red wall wait
+    /// out of the way on a shelf and in a corner.
+    /// </summary>
+    public static string PadGate() => """
+        {
+          "name": "Level", "components": [ { "type": "Level" } ], "meta": { "solution": ["Gate Pad@1"], "tutorial": true },
+          "children": [
+            { "template": "templates/Ground", "name": "Floor", "position": [0, -6], "scale": [11.2, 1] },
+            { "template": "templates/Wall", "name": "Left Wall", "position": [-5.35, 0.3], "scale": [0.5, 12] },
+            { "template": "templates/Wall", "name": "Right Wall", "position": [5.35, 0.3], "scale": [0.5, 12] },
+            { "template": "templates/Hero", "name": "Hero", "position": [-3.5, -4.9] },
+            { "template": "templates/CoinHeap", "name": "Coins", "position": [4, -5], "overrides": { "": { "GoalSpawner.totalCoin": 5 } } },
+            { "template": "templates/Pad", "name": "Gate Pad", "position": [0, -4], "rotation": 90 },
+            { "template": "templates/Ground", "name": "Bomb Shelf", "position": [-3.5, 4], "scale": [1.5, 0.3] },
+            { "template": "templates/Bomb", "name": "Bomb", "position": [-3.5, 4.52] },
+            { "template": "templates/RedWall", "name": "Red Wall", "position": [3.5, 4] }
+          ]
+        }
+        """;
 }
