@@ -107,19 +107,26 @@ public sealed class BombTests
     }
 
     [Fact]
-    public void TheBlastShowsForATenthOfASecondAndTheBombIsGoneOnceItsEffectHasPlayed()
+    public void TheBombDestroysItsRopesAtOnceShowsItsBlastForATenthOfASecondAndIsGoneOnceItsEffectHasPlayed()
     {
-        using var run = LevelRun.Play(Of([.. Room(), Piece("Bomb", "Bomb", 0f, -1.05f)]));
+        const string ropes = "{ \"\": { \"Boom.listRope\": [ { \"ref\": \"Rope\" }, { \"ref\": \"Cut Rope\" } ] } }";
+        using var run = LevelRun.Play(Of(
+            [.. Room(), Piece("Ground", "Rope", 3f, 3f, overrides: "{ \"\": { \"layer\": \"Rope\" } }"), Piece("Ground", "Cut Rope", -3f, 3f), Piece("Bomb", "Bomb", 0f, -1.05f, overrides: ropes)]));
         var bombObject = run.Find("Bomb");
         var bomb = bombObject.GetComponent<Boom>()!;
         var blast = run.Find("Bomb/BoomRadius");
+        var rope = run.Find("Rope");
         var effect = bomb.particle!;
         Assert.False(blast.ActiveSelf);
+        run.Engine.World.Destroy(run.Find("Cut Rope"));
+        run.RunFor(1f / 60f);
 
         bomb.ActiveBoom();
         bomb.ActiveBoom();
         var start = run.Time;
+        run.RunFor(1f / 60f);
 
+        Assert.True(rope.IsDestroyed);
         Assert.True(blast.ActiveSelf);
         Assert.False(bomb.sprite!.Enabled);
         Assert.Null(effect.GameObject.Parent);
