@@ -15,6 +15,7 @@ internal static class KeyMap
         Key.Space => KeyboardKey.Space,
         Key.Backspace => KeyboardKey.Backspace,
         Key.F1 => KeyboardKey.F1,
+        Key.F3 => KeyboardKey.F3,
         Key.F11 => KeyboardKey.F11,
         Key.F12 => KeyboardKey.F12,
         Key.P => KeyboardKey.P,

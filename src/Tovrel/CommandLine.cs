@@ -1,12 +1,11 @@
 using System.Globalization;
+using Tovrel.Game;
 
 namespace Tovrel;
 
 /// <summary>Reads the program's arguments. Options take "--name value" or "--name=value".</summary>
 public static class CommandLine
 {
-    public const int MaxLevel = 190;
-
     /// <summary>Longest wait before a screenshot: scripted runs have no one to close the window.</summary>
     public const float MaxScreenshotAfter = 600f;
 
@@ -28,6 +27,8 @@ public static class CommandLine
           --bench-frames N        run N frames of the sandbox as fast as possible and print frame times
                                   (1 to 1000000; not with --screenshot or --frames)
           --sandbox               open the sandbox (water, lava and pins) instead of the game
+          --tap X,Y@SECONDS       tap the game view at pixel X,Y (from its top left) at that game time; repeatable
+          --key NAME@SECONDS      press a key (escape, f3) at that game time; repeatable
           --help                  show this text
         """;
 
@@ -82,7 +83,7 @@ public static class CommandLine
                         options = options with { DataDirectory = folder.Length > 0 ? folder : throw new CommandLineException("--data-dir needs a folder.") };
                         break;
                     case "--level":
-                        options = options with { Level = ReadInt(argument, Value(), 1, MaxLevel) };
+                        options = options with { Level = ReadInt(argument, Value(), 1, Const.MAX_LEVEL) };
                         break;
                     case "--fullscreen":
                         NoValue();
@@ -114,6 +115,12 @@ public static class CommandLine
                         break;
                     case "--bench-frames":
                         options = options with { BenchFrames = ReadInt(argument, Value(), 1, MaxFrames) };
+                        break;
+                    case "--tap":
+                        options = options with { Taps = [.. options.Taps, ReadTap(argument, Value())] };
+                        break;
+                    case "--key":
+                        options = options with { Keys = [.. options.Keys, ReadKey(argument, Value())] };
                         break;
                     default:
                         throw new CommandLineException($"Unknown option \"{args[i]}\".");
@@ -192,6 +199,44 @@ public static class CommandLine
         }
 
         return text;
+    }
+
+    private static ScriptedTap ReadTap(string option, string text)
+    {
+        var (what, at) = SplitMoment(option, text, "X,Y@SECONDS");
+        var parts = what.Split(',');
+        if (parts.Length != 2
+            || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            || !float.IsFinite(x) || !float.IsFinite(y) || x < 0f || y < 0f)
+        {
+            throw new CommandLineException($"{option} needs X,Y@SECONDS with a point of the view, not \"{text}\".");
+        }
+
+        return new ScriptedTap(new System.Numerics.Vector2(x, y), at);
+    }
+
+    private static ScriptedKey ReadKey(string option, string text)
+    {
+        var (name, at) = SplitMoment(option, text, "NAME@SECONDS");
+        var key = name.ToLowerInvariant() switch
+        {
+            "escape" or "esc" => Tovrel.Platform.Backend.Key.Escape,
+            "f3" => Tovrel.Platform.Backend.Key.F3,
+            _ => throw new CommandLineException($"{option} knows the keys escape and f3, not \"{name}\"."),
+        };
+        return new ScriptedKey(key, at);
+    }
+
+    private static (string What, float At) SplitMoment(string option, string text, string form)
+    {
+        var at = text.LastIndexOf('@');
+        if (at <= 0)
+        {
+            throw new CommandLineException($"{option} needs {form}, not \"{text}\".");
+        }
+
+        return (text[..at], ReadSeconds(option, text[(at + 1)..], MaxScreenshotAfter));
     }
 
     private static float ReadSeconds(string option, string text, float max)

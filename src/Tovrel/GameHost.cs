@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Tovrel.Game;
 using Tovrel.Game.Platform;
 using Tovrel.Platform;
@@ -28,6 +29,7 @@ internal sealed class GameHost
         _log = log;
     }
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "The frame statistics and the start-up time measure real time; game time comes from the clock.")]
     public int Run()
     {
         var startUp = Stopwatch.StartNew();
@@ -39,12 +41,15 @@ internal sealed class GameHost
         };
 
         using var backend = new RaylibBackend(windowOptions, new Log(_log));
-        var engine = new Engine(backend, new EngineOptions
+        Engine? running = null;
+        var input = new ScriptedInput(backend, () => running?.Clock.TimeAsDouble ?? 0d, _options.Taps, _options.Keys);
+        var engine = new Engine(input, new EngineOptions
         {
             Seed = _options.Seed ?? 1,
             LogWriter = _log,
             DataFolder = _dataFolder,
         });
+        running = engine;
 
         // The game's store and outside services, attached before the first scene loads.
         var opening = PlayerStore.Open(_dataFolder, engine.Log);
@@ -66,7 +71,7 @@ internal sealed class GameHost
         var frameTimes = new List<double>();
         var renderTimes = new List<double>();
         var frames = 0;
-        while (!backend.CloseRequested)
+        while (!backend.CloseRequested && !engine.QuitRequested)
         {
             backend.TargetFrameRate = _options.IsScripted ? 0 : engine.Clock.TargetFrameRate;
             var frameTime = _options.IsScripted ? LaunchOptions.ScriptedFrameTime : backend.LastFrameSeconds;
@@ -76,7 +81,7 @@ internal sealed class GameHost
             frames++;
             if (frames == 1)
             {
-                engine.Log.Info($"First frame shown {startUp.ElapsedMilliseconds} ms after start.");
+                _log.WriteLine($"First frame shown {startUp.ElapsedMilliseconds} ms after start.");
             }
 
             screenshots.AfterFrame();
@@ -103,10 +108,15 @@ internal sealed class GameHost
             }
         }
 
+        if (engine.QuitRequested)
+        {
+            _log.WriteLine($"The player quit after {engine.Clock.Time:0.###} s of game time.");
+        }
+
         return 0;
     }
 
-    /// <summary>The sandbox when asked for (and for benchmarks), else the game scene at the chosen or stored level.</summary>
+    /// <summary>The sandbox when asked for (and for benchmarks), the game scene at the chosen level, else the start-up scene.</summary>
     private void OpenFirstScene(Engine engine)
     {
         if (_options.Sandbox || _options.BenchFrames is not null)
@@ -117,20 +127,22 @@ internal sealed class GameHost
             return;
         }
 
-        MainGameScene.Register(engine);
+        StartupScene.RegisterAll(engine);
         if (_options.Level is { } level)
         {
             PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, level);
+            MainGameScene.Open(engine);
+            return;
         }
 
-        MainGameScene.Open(engine);
+        engine.Scenes.LoadScene(StartupScene.Name);
     }
 
-    private static int SaveScreenshot(RaylibBackend backend, Engine engine, string path)
+    private int SaveScreenshot(RaylibBackend backend, Engine engine, string path)
     {
         if (backend.TrySaveScreenshot(path, 1, out var error))
         {
-            engine.Log.Info($"Screenshot saved to {Path.GetFullPath(path)} at {engine.Clock.Time:0.###} s of game time.");
+            _log.WriteLine($"Screenshot saved to {Path.GetFullPath(path)} at {engine.Clock.Time:0.###} s of game time.");
             return 0;
         }
 

@@ -39,6 +39,11 @@ public sealed record LaunchOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Taps of a scripted walk through the screens.</summary>
+    public IReadOnlyList<ScriptedTap> Taps { get; init; } = [];
+
+    public IReadOnlyList<ScriptedKey> Keys { get; init; } = [];
+
     /// <summary>The frame after which a screenshot run takes its picture: the first whose game time reaches <see cref="ScreenshotAfter"/>.</summary>
     public int ScreenshotFrame => Math.Max(1, (int)Math.Ceiling((ScreenshotAfter - ScreenshotTimeTolerance) / ScriptedFrameTime));
 

@@ -64,6 +64,11 @@ public class CommandLineTests
     [InlineData(new[] { "--mute=yes" }, "--mute takes no value")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--remote-config", "file:///etc/passwd" }, "--remote-config needs an http or https address")]
+    [InlineData(new[] { "--tap", "100,200" }, "--tap needs X,Y@SECONDS")]
+    [InlineData(new[] { "--tap", "100@2" }, "--tap needs X,Y@SECONDS with a point of the view")]
+    [InlineData(new[] { "--tap", "-1,5@2" }, "with a point of the view")]
+    [InlineData(new[] { "--tap", "1,5@soon" }, "--tap needs a number of seconds")]
+    [InlineData(new[] { "--key", "space@1" }, "--key knows the keys escape and f3, not \"space\"")]
     public void Rejects_bad_arguments_saying_what_is_wrong(string[] args, string expected)
     {
         var result = CommandLine.Parse(args);
@@ -105,9 +110,18 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Taps_and_keys_keep_their_points_and_moments()
+    {
+        var options = Parse("--tap", "270,680@3", "--key=escape@4.5", "--tap=10.5,20@1", "--key", "F3@0");
+
+        Assert.Equal([new ScriptedTap(new System.Numerics.Vector2(270f, 680f), 3f), new ScriptedTap(new System.Numerics.Vector2(10.5f, 20f), 1f)], options.Taps);
+        Assert.Equal([new ScriptedKey(Tovrel.Platform.Backend.Key.Escape, 4.5f), new ScriptedKey(Tovrel.Platform.Backend.Key.F3, 0f)], options.Keys);
+    }
+
+    [Fact]
     public void The_usage_names_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--level", "--fullscreen", "--mute", "--seed", "--screenshot", "--after", "--frames", "--bench-frames", "--sandbox", "--help" })
+        foreach (var option in new[] { "--data-dir", "--level", "--fullscreen", "--mute", "--seed", "--screenshot", "--after", "--frames", "--bench-frames", "--sandbox", "--tap", "--key", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         }

@@ -31,8 +31,11 @@ public sealed class WindowFactAttribute : FactAttribute
     public static string? MissingTool(bool withXdotool = false) =>
         new[] { "xvfb-run", "xauth", withXdotool ? "xdotool" : null }.FirstOrDefault(tool => tool is not null && ProgramRunner.FindOnPath(tool) is null);
 
-    private void UpdateSkip() =>
-        Skip = MissingTool(_drivesWithXdotool) is { } missing && !IsCi
-            ? $"{missing} is not installed here (apt-get install xvfb xauth{(_drivesWithXdotool ? " xdotool" : string.Empty)}); CI runs this test."
+    /// <summary>Why a window test cannot run on this machine, or null where it can (always on CI).</summary>
+    public static string? SkipReason(bool withXdotool = false) =>
+        MissingTool(withXdotool) is { } missing && !IsCi
+            ? $"{missing} is not installed here (apt-get install xvfb xauth{(withXdotool ? " xdotool" : string.Empty)}); CI runs this test."
             : null;
+
+    private void UpdateSkip() => Skip = SkipReason(_drivesWithXdotool);
 }

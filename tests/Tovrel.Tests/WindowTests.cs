@@ -86,7 +86,93 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(1, lines.Count(line => line.StartsWith("Full screen.", StringComparison.Ordinal)));
     }
 
+    [WindowFact]
+    public void A_new_player_waits_for_home_taps_play_and_sees_the_first_level()
+    {
+        var shot = Path.Combine(_folder.FullName, "level.png");
+        var data = Path.Combine(_folder.FullName, "fresh-data");
+        var outcome = RunUnderXvfb(["--data-dir", data, "--tap", "270,680@3", "--screenshot", shot, "--after", "6"]);
+
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.True(File.Exists(Path.Combine(data, "player.db")), "the first launch is stored");
+        var png = KeepScreen(shot, "level");
+        AssertPixel(png, 40, 60, "the level's blue HOME button", p => p.B > p.R + 60);
+        AssertPixel(png, 140, 400, "the level's sky", p => p.B > p.R + 50 && p.B > 180);
+        AssertPixel(png, 25, 890, "the level's blue REPLAY button", p => p.B > p.R + 60);
+        AssertPixel(png, 450, 905, "the level's orange SKIP button", p => p.R > 200 && p.G is > 90 and < 190 && p.B < 90);
+    }
+
+    [WindowFact]
+    public void Esc_on_the_home_screen_asks_whether_to_quit_and_yes_ends_the_program()
+    {
+        // The question's YES button; without a quit the run would go on to its last frame.
+        var outcome = RunUnderXvfb(["--data-dir", Path.Combine(_folder.FullName, "data"), "--key", "escape@3", "--tap", "175,550@4", "--frames", "3000"]);
+
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Contains("The player quit after 4", outcome.Output, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The home screen and the panels its buttons open, each after a tap of the real window, saved for a look and
+    /// checked where their buttons must be. Points are view pixels; the home screen shows from 2 s of game time.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("home", "", 3.5f)]
+    [InlineData("selector", "75,820@3", 4.6f)]
+    [InlineData("shop", "205,820@3", 4.8f)]
+    [InlineData("settings", "465,820@3", 4.6f)]
+    public void The_home_screens_show_their_buttons(string screen, string tap, float after)
+    {
+        var shot = Path.Combine(_folder.FullName, screen + ".png");
+        string[] taps = tap.Length > 0 ? ["--tap", tap] : [];
+        var outcome = RunUnderXvfb([.. taps, "--data-dir", Path.Combine(_folder.FullName, "data"), "--screenshot", shot, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+
+        Assert.Equal(0, outcome.ExitCode);
+        var png = KeepScreen(shot, screen);
+        Assert.True(DistinctColours(png) > 100, "the picture is not blank");
+        AssertPixel(png, 45, 45, "the gold coin of the balance", p => p.R > 200 && p.G > 150 && p.B < 110);
+        Func<(byte R, byte G, byte B), bool> orange = p => p.R > 200 && p.G is > 80 and < 200 && p.B < 100;
+        switch (screen)
+        {
+            case "home":
+                AssertPixel(png, 330, 680, "the green play button", p => p.G > p.R + 40 && p.G > p.B + 40);
+                AssertPixel(png, 75, 850, "the blue level selector button", p => p.B > p.R + 60);
+                AssertPixel(png, 500, 820, "the blue settings button", p => p.B > p.R + 60);
+                Assert.True(CountWhere(png, 80, 150, 460, 240, p => p.R > 200 && p.G > 150 && p.B < 120) > 2000, "the gold letters of the title");
+                break;
+            case "selector":
+                AssertPixel(png, 80, 240, "the current level's gold tile", p => p.R > 200 && p.G > 130 && p.B < 100);
+                AssertPixel(png, 190, 250, "a locked level's grey tile", p => Math.Abs(p.R - p.G) < 25 && Math.Abs(p.G - p.B) < 30 && p.R is > 60 and < 160);
+                AssertPixel(png, 80, 820, "the blue previous-page button", p => p.B > p.R + 60);
+                AssertPixel(png, 490, 118, "the orange close button", orange);
+                break;
+            case "shop":
+                AssertPixel(png, 280, 350, "the preview hero's blue tunic", p => p.B > p.R + 60);
+                AssertPixel(png, 100, 300, "the shop's card", p => p.B > p.R + 20 && p.R < 120);
+                AssertPixel(png, 490, 118, "the orange close button", orange);
+                break;
+            case "settings":
+                foreach (var y in new[] { 395, 485, 575 })
+                {
+                    AssertPixel(png, 355, y, "a green switch that is on", p => p.G > p.R + 50 && p.G > p.B + 30);
+                }
+
+                AssertPixel(png, 470, 280, "the orange close button", orange);
+                break;
+        }
+    }
+
     public void Dispose() => _folder.Delete(recursive: true);
+
+    /// <summary>Checks the picture's size and keeps a copy next to the tests, where a person can look at it.</summary>
+    private static PngReader KeepScreen(string shot, string name)
+    {
+        var kept = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screens"));
+        File.Copy(shot, Path.Combine(kept.FullName, name + ".png"), overwrite: true);
+        var png = PngReader.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        return png;
+    }
 
     /// <summary>
     /// Runs the program under Xvfb with a HOME of its own (<see cref="WindowFactAttribute"/> skips the test where it

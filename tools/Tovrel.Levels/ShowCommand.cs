@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Tovrel.Game;
+using Tovrel.Platform;
 using Tovrel.Platform.Physics;
 
 namespace Tovrel.Levels;
 
 /// <summary>
 /// <c>show N [--at T] [--pull NAME@SECONDS]...</c>: plays the level to time T and prints a character map of what
-/// fills the view, one cell per 0.2 by 0.4 units: the designer's quick look at where matter has gone.
+/// fills the view, one cell per 0.2 by 0.4 units: the designer's quick look at where matter has gone. Characters
+/// are marked by what they are, so a dead goblin (untagged) still shows.
 /// </summary>
 public static class ShowCommand
 {
@@ -29,6 +31,12 @@ public static class ShowCommand
         [Tags.Rock] = 'o',
         [Tags.IceCloud] = '*',
         [Tags.Sword] = 'S',
+        [Tags.Princess] = 'P',
+        [Tags.Arrow] = '>',
+        [Tags.WayPoint] = '!',
+        [Tags.Weight] = 'W',
+        [Tags.Saw] = 'X',
+        [Tags.ToxicCloud] = '%',
     };
 
     public static int Run(ArgumentReader reader, TextWriter output)
@@ -61,7 +69,8 @@ public static class ShowCommand
 
         var session = HeadlessGameSession.Start(level ?? throw new UsageException("show: which level?"), seed, options.ContentRoot);
         var outcome = session.Play(pulls, Math.Max(at, HeadlessGameSession.FrameTime));
-        output.WriteLine($"level {session.LevelNumber} at {session.Time.ToString("0.00", CultureInfo.InvariantCulture)} s: {OutcomeJson.ResultName(outcome.Result)}");
+        var ending = OutcomeJson.EndingName(outcome.Ending);
+        output.WriteLine($"level {session.LevelNumber} at {session.Time.ToString("0.00", CultureInfo.InvariantCulture)} s: {OutcomeJson.ResultName(outcome.Result)}{(ending.Length > 0 ? $" ({ending})" : "")}");
         output.Write(Map(session));
         return ExitCodes.Success;
     }
@@ -87,24 +96,27 @@ public static class ShowCommand
         return text.ToString();
     }
 
-    /// <summary>Pieces known by their component first (a pad's plank is tagged as ground), then by tag.</summary>
+    /// <summary>
+    /// Pieces known by their component first (a pad's plank is tagged as ground, a dead goblin is untagged), then
+    /// by tag: goblins by tribe and kind, dead ones as 'x'.
+    /// </summary>
     private static char MarkOf(Collider2D collider)
     {
         var own = collider.GameObject;
-        var body = collider.AttachedRigidbody?.GameObject ?? own;
+        var owner = collider.AttachedRigidbody?.GameObject ?? own;
         if (own.GetComponent<BlastArea>() is not null)
         {
             return '@';
         }
 
-        if (body.GetComponent<Boom>() is not null)
+        if (owner.GetComponent<Boom>() is not null)
         {
             return 'B';
         }
 
-        if (body.GetComponent<RedWall>() is not null)
+        if (owner.GetComponent<RedWall>() is not null)
         {
-            return '%';
+            return '&';
         }
 
         if (own.GetComponent<MoveablePad>() is not null)
@@ -117,7 +129,14 @@ public static class ShowCommand
             return '-';
         }
 
-        var tag = body.Tag;
-        return Marks.TryGetValue(tag, out var mark) ? mark : '?';
+        if (owner.GetComponent<Goblin>() is { } goblin)
+        {
+            return goblin.isDied ? 'x'
+                : goblin._currentType == Goblin.GoblinType.ARCHER ? 'a'
+                : goblin.isSpider ? 's'
+                : owner.CompareTag(Tags.Dragon) ? 'd' : 'g';
+        }
+
+        return owner.GetComponent<Princess>() is { isDied: true } ? 'p' : Marks.TryGetValue(owner.Tag, out var mark) ? mark : '?';
     }
 }

@@ -21,5 +21,7 @@ internal static class SingleInstanceSlots
         Singleton<_AdsManager>._instance = null;
         VideoLoadingPopup.instance = null;
         UIManager._instance = null!;
+        HomeManager._instance = null!;
+        ShowFPS.instance = null;
     }
 }

@@ -5,8 +5,8 @@ namespace Tovrel.Game;
 
 /// <summary>
 /// A bomb's blast area. While it shows, it kills the characters it touches through their own deaths: the hero
-/// dies, the princess dies (and the hero with her), a goblin or dragon takes the same fatal blow as from the
-/// sword. Red walls crumble by themselves when it touches them; anything else is only shoved by its solid shape.
+/// dies, the princess dies (and the hero with her), a goblin or dragon dies at once. Red walls crumble by
+/// themselves when it touches them; anything else is only shoved by its solid shape.
 /// </summary>
 public sealed class BlastArea : Behaviour
 {
@@ -23,7 +23,7 @@ public sealed class BlastArea : Behaviour
         }
         else if ((other.CompareTag(Tags.Goblin) || other.CompareTag(Tags.Dragon)) && other.GetComponent<Goblin>() is { isDied: false } goblin)
         {
-            goblin.GetDamage();
+            goblin.OnDie();
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tovrel.Game.Tests.Core;
 using static Tovrel.Game.Tests.Core.LevelJson;
 
@@ -7,16 +6,6 @@ namespace Tovrel.Game.Tests.Pieces;
 public sealed class BombTests
 {
     private const string TargetOnly = "{ \"\": { \"Boom.useTarget\": true } }";
-
-    /// <summary>A bare character on the floor of the room: a body, a collider and its component.</summary>
-    private static string Character(string kind, float x, float y = -0.9f) => string.Create(CultureInfo.InvariantCulture, $$"""
-        { "name": "{{kind}}", "tag": "{{kind}}", "layer": "{{(kind == "Princess" ? "Default" : kind)}}", "position": [{{x}}, {{y}}],
-          "components": [
-            { "type": "Rigidbody2D", "Mass": 1, "LinearDrag": 4, "FreezeRotation": true },
-            { "type": "BoxCollider2D", "Size": [0.6, 1.2] },
-            { "type": "{{kind}}" } ],
-          "children": [ { "name": "Skeleton" }, { "name": "Fire" } ] }
-        """);
 
     public static TheoryData<string, bool> Landings => new()
     {
@@ -29,6 +18,7 @@ public sealed class BombTests
         { "dropped onto a rope", false },
         { "dropped onto the floor with a target of its own", false },
         { "dropped onto the hero with a target of its own", true },
+        { "dropped onto a dragon with a target of its own", true },
         { "dropped into its target area", true },
     };
 
@@ -46,6 +36,7 @@ public sealed class BombTests
             "dropped onto a rope" => [Piece("Ground", "Rope", 0f, 0f, 3f, 0.2f, overrides: "{ \"\": { \"layer\": \"Rope\" } }"), Piece("Bomb", "Bomb", 0f, 3f)],
             "dropped onto the floor with a target of its own" => [Piece("Bomb", "Bomb", 0f, 3f, overrides: TargetOnly)],
             "dropped onto the hero with a target of its own" => [Piece("Hero", "Hero", 0f, -0.9f), Piece("Bomb", "Bomb", 0f, 3f, overrides: TargetOnly)],
+            "dropped onto a dragon with a target of its own" => [Piece("Dragon", "Dragon", 0f, -0.9f), Piece("Bomb", "Bomb", 0f, 3f, overrides: TargetOnly)],
             _ => [Piece("BombTarget", "Target", 0f, 0f, 2f, 0.5f), Piece("Bomb", "Bomb", 0f, 3f, overrides: TargetOnly)],
         };
         using var run = LevelRun.Play(Of([.. Room(), .. pieces]));
@@ -62,28 +53,29 @@ public sealed class BombTests
 
     public static TheoryData<string, bool, bool> Victims => new()
     {
-        // what stands near the bomb, whether the bomb is its target and falls onto it, whether the level is lost
+        // the template of what stands near the bomb, whether the bomb is its target and falls onto it, whether the
+        // level is lost
         { "Hero", false, true },
         { "Princess", false, true },
-        { "Goblin", false, false },
+        { "GoblinSword", false, false },
+        { "Dragon", false, false },
         { "Chest", false, false },
         { "Hero", true, true },
         { "Princess", true, true },
-        { "Goblin", true, false },
+        { "GoblinArcher", true, false },
     };
 
     [Theory]
     [MemberData(nameof(Victims))]
     public void TheBlastKillsTheCharactersItTouchesAndOnlyShovesTheRest(string victim, bool targeted, bool lost)
     {
-        var piece = victim is "Chest" ? Piece("Chest", "Chest", 1f, -1.05f) : Character(victim, 1f);
-        var bombPiece = targeted ? Piece("Bomb", "Bomb", 1f, 2f, overrides: TargetOnly) : Piece("Bomb", "Bomb", 0f, 2f);
-        using var run = LevelRun.Play(Of([.. Room(), piece, bombPiece]));
+        var bombPiece = targeted ? Piece("Bomb", "Bomb", 1f, 2.5f, overrides: TargetOnly) : Piece("Bomb", "Bomb", 0f, 2f);
+        using var run = LevelRun.Play(Of([.. Room(), Piece(victim, victim, 1f, victim == "Chest" ? -1.05f : -0.9f), bombPiece]));
         var bomb = run.Find("Bomb").GetComponent<Boom>()!;
         var thing = run.Find(victim);
 
         Assert.True(run.RunUntil(() => bomb.isDestroy, 3f));
-        run.RunFor(Goblin.BlowDeathDelay + 0.2f);
+        run.RunFor(0.5f);
 
         Assert.Equal(lost, GameManager.instance.isGameOver);
         Assert.False(thing.IsDestroyed);
@@ -96,12 +88,12 @@ public sealed class BombTests
             case "Princess":
                 Assert.True(thing.GetComponent<Princess>()!.isDied);
                 break;
-            case "Goblin":
-                Assert.True(thing.GetComponent<Goblin>()!.isDied);
-                Assert.Equal(Goblin.PlayerState.Die, thing.GetComponent<Goblin>()!.state);
+            case "Chest":
+                Assert.True(thing.Transform.Position.X > 1.3f, "the chest was shoved away from the blast");
                 break;
             default:
-                Assert.True(thing.Transform.Position.X > 1.3f, "the chest was shoved away from the blast");
+                Assert.True(thing.GetComponent<Goblin>()!.isDied);
+                Assert.Equal(Goblin.PlayerState.Die, thing.GetComponent<Goblin>()!.state);
                 break;
         }
     }

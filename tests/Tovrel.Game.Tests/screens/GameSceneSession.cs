@@ -7,15 +7,17 @@ using Tovrel.Platform.UI;
 namespace Tovrel.Game.Tests;
 
 /// <summary>
-/// The game scene on a headless engine with fixed 1/60 s frames, its content copied into a temporary folder
-/// where tests add small fixture levels. The player taps through the scripted pointer.
+/// The game's scenes on a headless engine with fixed 1/60 s frames, their content copied into a temporary folder
+/// where tests add small fixture levels. The player taps through the scripted pointer. Passing the store of an
+/// earlier session starts the program again on the same player data.
 /// </summary>
 internal sealed class GameSceneSession : IDisposable
 {
     private readonly string _contentRoot;
 
-    public GameSceneSession(int screenWidth = 540, int screenHeight = 960)
+    public GameSceneSession(int screenWidth = 540, int screenHeight = 960, InMemoryKeyValueStore? store = null, Func<Engine, IAdNetwork>? adNetwork = null)
     {
+        Store = store ?? new InMemoryKeyValueStore();
         _contentRoot = Path.Combine(Path.GetTempPath(), "tovrel-screens-" + Guid.NewGuid().ToString("N"));
         CopyFolder(EngineOptions.DefaultContentRoot, _contentRoot);
         Directory.CreateDirectory(Path.Combine(_contentRoot, "levels"));
@@ -32,17 +34,20 @@ internal sealed class GameSceneSession : IDisposable
             DependencyCheck = new LocalDependencyCheck(),
             RemoteConfig = offline,
             PushMessaging = new LocalPushMessaging(),
-            AdNetwork = Ads,
+            AdNetwork = adNetwork?.Invoke(Engine) ?? Ads,
             DeviceTime = TimeProvider.System,
+            AddressOpener = Opener,
         });
-        MainGameScene.Register(Engine);
+        StartupScene.RegisterAll(Engine);
     }
 
     public Engine Engine { get; }
 
     public HeadlessBackend Backend { get; }
 
-    public InMemoryKeyValueStore Store { get; } = new();
+    public InMemoryKeyValueStore Store { get; }
+
+    public RecordingAddressOpener Opener { get; } = new();
 
     public RecordingAnalytics Analytics { get; } = new();
 
@@ -78,6 +83,23 @@ internal sealed class GameSceneSession : IDisposable
         GameData.coin = coins;
         Engine.Scenes.LoadScene(MainGameScene.Name);
         Engine.RunFrames(1);
+    }
+
+    public HomeManager Home => HomeManager._instance;
+
+    /// <summary>Starts as the program does, at the start-up scene, and runs until the home scene has opened and settled.</summary>
+    public void StartProgram()
+    {
+        Engine.Scenes.LoadScene(StartupScene.Name);
+        Engine.RunFor(Loading.SHOW_TIME + 0.1f);
+        Engine.RunFor(1.5f);
+    }
+
+    /// <summary>Presses a key for one frame and runs a few more.</summary>
+    public void PressKey(Key key)
+    {
+        Backend.PressKey(key);
+        Engine.RunFrames(3);
     }
 
     /// <summary>Sets the goal type of a level in the live level manager.</summary>

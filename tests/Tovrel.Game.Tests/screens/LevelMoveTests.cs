@@ -109,15 +109,17 @@ public sealed class LevelMoveTests : IDisposable
     }
 
     [Fact]
-    public void HomeWithoutAHomeSceneSaysSoAndStays()
+    public void HomeLeavesTheLevelForTheHomeSceneAndChangesNoLevelKey()
     {
+        _session.Store.SetInt(HomeManager.KEY_START_GAME, 1);
         _session.Open(3, 3);
         var loads = _session.Engine.Scenes.LoadCount;
 
         _session.Tap("GameplayCanvas/TopUI/Bar/HomeButton");
 
-        Assert.Equal(loads, _session.Engine.Scenes.LoadCount);
-        Assert.Contains(_session.Log, line => line.Contains("\"MainHome\" does not exist", StringComparison.Ordinal));
+        Assert.Equal(loads + 1, _session.Engine.Scenes.LoadCount);
+        Assert.Equal(MainHomeScene.Name, _session.Engine.Scenes.ActiveScene);
+        Assert.Equal((3, 3), (_session.CurrentLevel, _session.LockLevel));
     }
 
     [Theory]
@@ -140,8 +142,7 @@ public sealed class LevelMoveTests : IDisposable
         Assert.Contains($"Level {level}", text, StringComparison.Ordinal);
         Assert.All(text.Split('\n'), line => Assert.True(line.Length <= UIManager.LoadErrorLineLength, line));
 
-        // No home scene yet: the card offers only what works.
-        Assert.False(screen.objLoadErrorHome!.ActiveSelf);
+        Assert.True(screen.objLoadErrorHome!.ActiveSelf);
         Assert.True(screen.objLoadErrorReplay!.ActiveSelf);
         Assert.Equal("PLAY LEVEL 10", screen.txtLoadErrorReplay!.Text);
         _session.Tap("GameplayCanvas/LoadErrorPanel/Card/ReplayButton");
@@ -150,6 +151,16 @@ public sealed class LevelMoveTests : IDisposable
         Assert.Equal(10, LevelManager._instance.currentLevel);
         Assert.Null(LevelManager._instance.loadError);
         Assert.False(_session.Screen.objLoadError!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCardOfALevelThatFailsToLoadLeadsHome()
+    {
+        _session.Open(77, 77, addLevel: false);
+
+        _session.Tap("GameplayCanvas/LoadErrorPanel/Card/HomeButton");
+
+        Assert.Equal(MainHomeScene.Name, _session.Engine.Scenes.ActiveScene);
     }
 
     [Theory]

@@ -72,6 +72,32 @@ internal static class FixtureLevels
           ]
         }
         """;
+
+    /// <summary>The hero, a gate and the princess behind it (with the game scene's level types, a princess level).</summary>
+    public static string Princess(string meta = """{ "solution": ["Gate@1"] }""", string extra = "") => $$"""
+        {
+          "name": "Level", "components": [ { "type": "Level" } ], "meta": {{meta}},
+          "children": [
+            {{Room}}
+            { "template": "templates/Princess", "name": "Princess", "position": [3, -4.9] },
+            {{extra}}
+            { "template": "templates/Pin", "name": "Gate", "position": [0, -2.6] }
+          ]
+        }
+        """;
+
+    /// <summary>Lava held over the spot at x = 3 by its own pin.</summary>
+    public const string LavaOverTheRight = """
+        { "template": "templates/Wall", "name": "Tank Left", "position": [1.05, 1.4], "scale": [0.3, 3.6] },
+        { "template": "templates/LavaSpawner", "name": "Lava", "position": [3.1, 1.4], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 40, "Water2DSpawner.initSpeed": [0, 0] } } },
+        { "template": "templates/Pin", "name": "Lava Pin", "position": [3.4, -0.4], "rotation": -90 },
+        """;
+
+    /// <summary>A sword goblin behind the gate, under the lava: pulling the lava's pin kills the last goblin.</summary>
+    public static string GoblinUnderLava() => Gate("""{ "solution": ["Lava Pin@1"] }""", LavaOverTheRight + """
+        { "template": "templates/GoblinSword", "name": "Goblin", "position": [3, -4.95] },
+        """).Replace("""{ "template": "templates/CoinHeap", "name": "Coins", "position": [3, -5], "overrides": { "": { "GoalSpawner.totalCoin": 10 } } },""", string.Empty, StringComparison.Ordinal);
+
     /// <summary>
     /// An upright pad whose plank bars the hero's way to the coins until a tap lifts it; a bomb and a red wall wait
     /// out of the way on a shelf and in a corner.
