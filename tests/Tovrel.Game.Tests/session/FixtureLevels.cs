@@ -46,7 +46,7 @@ internal static class FixtureLevels
         """);
 
     /// <summary>The gate opens on nothing: the coins rest on a shelf above the hero, where he never goes.</summary>
-    public static string ShelvedCoins() => $$"""
+    public static string ShelvedCoins(string extra = "") => $$"""
         {
           "name": "Level", "components": [ { "type": "Level" } ], "meta": { "solution": ["Gate@1"] },
           "children": [
@@ -55,6 +55,7 @@ internal static class FixtureLevels
             { "template": "templates/Wall", "name": "Shelf Lip Left", "position": [1.4, -0.6], "scale": [0.2, 1.4] },
             { "template": "templates/Wall", "name": "Shelf Lip Right", "position": [4.6, -0.6], "scale": [0.2, 1.4] },
             { "template": "templates/CoinHeap", "name": "Coins", "position": [3, -0.8], "overrides": { "": { "GoalSpawner.totalCoin": 5 } } },
+            {{extra}}
             { "template": "templates/Pin", "name": "Gate", "position": [0, -2.6] }
           ]
         }
