@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text;
 using Tovrel.Game;
 using Tovrel.Platform;
-using Tovrel.Platform.Physics;
 
 namespace Tovrel.Levels;
 
@@ -78,6 +77,7 @@ public static class ShowCommand
     private static string Map(HeadlessGameSession session)
     {
         var half = session.Engine.MainCamera.HalfExtents;
+        var marks = new PieceMarks(session.Engine.World);
         var untouchable = Layers.Mask(session.Engine, "UI");
         var text = new StringBuilder();
         for (var y = half.Y - (CellHeight / 2f); y > -half.Y; y -= CellHeight)
@@ -87,7 +87,8 @@ public static class ShowCommand
                 // What touches nothing (a pad's rail) shows only where nothing else lies.
                 var point = new Vector2(x, y);
                 var collider = session.Engine.Physics.OverlapPoint(point, ~untouchable) ?? session.Engine.Physics.OverlapPoint(point, untouchable);
-                text.Append(collider is null ? '.' : MarkOf(collider));
+                var owner = collider?.AttachedRigidbody?.GameObject ?? collider?.GameObject;
+                text.Append(owner is null ? '.' : marks.TryMark(collider!, out var piece) ? piece : Mark(owner));
             }
 
             text.AppendLine(y.ToString(" 0.0;-0.0", CultureInfo.InvariantCulture));
@@ -96,39 +97,9 @@ public static class ShowCommand
         return text.ToString();
     }
 
-    /// <summary>
-    /// Pieces known by their component first (a pad's plank is tagged as ground, a dead goblin is untagged), then
-    /// by tag: goblins by tribe and kind, dead ones as 'x'.
-    /// </summary>
-    private static char MarkOf(Collider2D collider)
+    /// <summary>Goblins by tribe and kind, dead ones as 'x'; everything else by its tag.</summary>
+    private static char Mark(GameObject owner)
     {
-        var own = collider.GameObject;
-        var owner = collider.AttachedRigidbody?.GameObject ?? own;
-        if (own.GetComponent<BlastArea>() is not null)
-        {
-            return '@';
-        }
-
-        if (owner.GetComponent<Boom>() is not null)
-        {
-            return 'B';
-        }
-
-        if (owner.GetComponent<RedWall>() is not null)
-        {
-            return '&';
-        }
-
-        if (own.GetComponent<MoveablePad>() is not null)
-        {
-            return '=';
-        }
-
-        if (own.Parent?.FindChild("Path") is not null && own.Parent.GetComponentInChildren<MoveablePad>() is not null)
-        {
-            return '-';
-        }
-
         if (owner.GetComponent<Goblin>() is { } goblin)
         {
             return goblin.isDied ? 'x'

@@ -381,6 +381,7 @@ public sealed class Goblin : Behaviour
         }
         else if (other.CompareTag(Tags.Saw))
         {
+            other.GetComponent<TrapShark>()?.ActiveSharkTrap();
             Die();
             CheckGoblinLevel();
         }

@@ -23,6 +23,19 @@ internal static class FixtureLevels
         }
         """;
 
+    /// <summary>The gate beside one of each trap and heavy piece, for the map.</summary>
+    public static string GateAndTraps() => Gate(extra: """
+        { "template": "templates/Saw", "name": "Saw", "position": [-1.5, -5] },
+        { "template": "templates/Shark", "name": "Shark", "position": [1.5, -5.5] },
+        { "template": "templates/ArrowTrap", "name": "Arrows", "position": [-4.5, 3] },
+        { "template": "templates/ThornTrap", "name": "Thorn", "position": [2, 5], "overrides": { "Plate": { "position": [-1, -1.7] } } },
+        { "template": "templates/SteelBar", "name": "Steel", "position": [-4.5, 0.2], "overrides": { "Switch": { "position": [7, -1.2] } } },
+        { "template": "templates/Weight", "name": "Weight", "position": [-4, 5] },
+        { "template": "templates/RollRock", "name": "Rolling Rock", "position": [-2.5, 5] },
+        { "template": "templates/ToxicCloud", "name": "Poison", "position": [0, 7], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 4 } } },
+        { "template": "templates/WayPoint", "name": "Turn", "position": [4.5, -4.8] },
+        """);
+
     /// <summary>The gate whose middle runs through a block of wall: a press there would find the wall.</summary>
     public static string GateThroughWall() => Gate(extra: """{ "template": "templates/Wall", "name": "Block", "position": [0, -2.6], "scale": [1.2, 1.2] },""");
 

@@ -16,7 +16,8 @@ public sealed class LevelToolRunTests : IDisposable
         _content.WriteLevel(5, FixtureLevels.Gate("""{ "solution": ["Gate@1"] }"""));
         _content.WriteLevel(6, FixtureLevels.GateAndLava());
         _content.WriteLevel(7, FixtureLevels.Gate(extra: """{ "template": "templates/Pin", "name": "Hidden", "position": [0, 8.6], "rotation": 90 },"""));
-        _content.WriteLevel(8, FixtureLevels.PadGate());
+        _content.WriteLevel(8, FixtureLevels.GateAndTraps());
+        _content.WriteLevel(9, FixtureLevels.PadGate());
 
         // By the game scene's level types 12 is a goblin level, 14 and 24 are princess levels.
         _content.WriteLevel(12, FixtureLevels.GoblinUnderLava());
@@ -105,7 +106,7 @@ public sealed class LevelToolRunTests : IDisposable
     public void Play_taps_a_pad_by_name_and_each_tap_sends_it_to_the_other_end(string result, params string[] pulls)
     {
         string[] args = pulls.Length == 0 && result == "won" ? ["--solution"] : pulls;
-        var run = Tool(["play", "8", "--seconds", "12", .. args]);
+        var run = Tool(["play", "9", "--seconds", "12", .. args]);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains($"\"result\":\"{result}\"", run.Output);
@@ -114,12 +115,12 @@ public sealed class LevelToolRunTests : IDisposable
     [Fact]
     public void Show_draws_pads_their_rails_bombs_and_red_walls()
     {
-        var run = Tool("show", "8", "--at", "1");
+        var run = Tool("show", "9", "--at", "1");
 
         Assert.Equal(0, run.ExitCode);
         var rows = run.Output.Split('\n');
-        Assert.Contains(rows, row => row.Contains("====", StringComparison.Ordinal));
-        Assert.Contains(rows, row => row.Contains("--", StringComparison.Ordinal) && !row.Contains('='));
+        Assert.Contains(rows, row => row.Contains("++++", StringComparison.Ordinal));
+        Assert.Contains(rows, row => row.Contains("--", StringComparison.Ordinal) && !row.Contains('+'));
         Assert.Contains(rows, row => row.Contains("BBB", StringComparison.Ordinal));
         Assert.Contains(rows, row => row.Contains("&&&&", StringComparison.Ordinal));
         Assert.DoesNotContain('?', string.Concat(rows.Skip(1)));
@@ -147,6 +148,21 @@ public sealed class LevelToolRunTests : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("level 7: at the solution's end the pin Hidden on the top bar", run.Output);
         Assert.DoesNotContain("pin Gate on", run.Output);
+    }
+
+    [Fact]
+    public void Show_marks_each_trap_and_heavy_piece_with_its_own_character()
+    {
+        var run = Tool("show", "8", "--at", "0.05");
+
+        Assert.Equal(0, run.ExitCode);
+        var map = run.Output;
+        foreach (var mark in "XJ:>T_=WO%!")
+        {
+            Assert.True(map.Contains(mark, StringComparison.Ordinal), $"no '{mark}' in\n{map}");
+        }
+
+        Assert.DoesNotContain('?', map);
     }
 
     [Fact]
