@@ -19,6 +19,8 @@ public sealed class BombTests
         { "dropped onto the floor with a target of its own", false },
         { "dropped onto the hero with a target of its own", true },
         { "dropped onto a dragon with a target of its own", true },
+        { "dropped onto a saw with a target of its own", true },
+        { "dropped onto a rock with a target of its own", false },
         { "dropped into its target area", true },
     };
 
@@ -37,6 +39,8 @@ public sealed class BombTests
             "dropped onto the floor with a target of its own" => [Piece("Bomb", "Bomb", 0f, 3f, overrides: TargetOnly)],
             "dropped onto the hero with a target of its own" => [Piece("Hero", "Hero", 0f, -0.9f), Piece("Bomb", "Bomb", 0f, 3f, overrides: TargetOnly)],
             "dropped onto a dragon with a target of its own" => [Piece("Dragon", "Dragon", 0f, -0.9f), Piece("Bomb", "Bomb", 0f, 3f, overrides: TargetOnly)],
+            "dropped onto a saw with a target of its own" => [Piece("Saw", "Saw", 0f, -0.5f), Piece("Bomb", "Bomb", 0f, 3f, overrides: TargetOnly)],
+            "dropped onto a rock with a target of its own" => [Piece("Rock", "Rock", 0f, -1f), Piece("Bomb", "Bomb", 0f, 3f, overrides: TargetOnly)],
             _ => [Piece("BombTarget", "Target", 0f, 0f, 2f, 0.5f), Piece("Bomb", "Bomb", 0f, 3f, overrides: TargetOnly)],
         };
         using var run = LevelRun.Play(Of([.. Room(), .. pieces]));
