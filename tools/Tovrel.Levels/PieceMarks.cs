@@ -5,9 +5,9 @@ using Tovrel.Platform.Physics;
 namespace Tovrel.Levels;
 
 /// <summary>
-/// Map characters of the traps, pads, bombs and red walls, told apart by their components, and of the pieces a tag
-/// alone does not name (a pad's plank is tagged as ground): a saw
-/// or an arrow is marked on its own object even when it rides on another body, a rolling rock by its layer.
+/// Map characters of the traps, pads, bombs and red walls, told apart by their components (a pad's plank is tagged
+/// as ground), and of the pieces a tag alone does not name: a saw or an arrow is marked on its own object even when
+/// it rides on another body, a rolling rock by its layer.
 /// </summary>
 internal sealed class PieceMarks
 {
