@@ -62,17 +62,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void The_traps_and_heavy_pieces_are_drawn_where_a_level_places_them()
     {
-        // A copy of the installed content whose only level holds one of each piece.
-        var content = Path.Combine(_folder.FullName, "content");
-        var installed = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.EnumerateFiles(installed, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(content, Path.GetRelativePath(installed, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-
-        File.WriteAllText(Path.Combine(content, "levels", "Level 1.json"), TrapShowcase.Level);
+        var content = ContentWithLevelOne(TrapShowcase.Level);
         var shot = Path.Combine(_folder.FullName, "traps.png");
         var outcome = RunUnderXvfb(["--content", content, "--level", "1", "--screenshot", shot, "--after", "3.2", "--mute", "--data-dir", Path.Combine(_folder.FullName, "data")]);
 
@@ -85,6 +75,25 @@ public sealed class WindowTests : IDisposable
         Assert.True(CountWhere(png, 280, 780, 370, 810, p => p.B > p.R + 10 && p.R is > 50 and < 170) > 400, "the blue-grey shark lies in the floor");
         Assert.True(CountWhere(png, 102, 300, 198, 318, p => p.R > 180 && p.G < 110) > 200, "the thorn block's red top");
         Assert.True(CountWhere(png, 360, 150, 520, 290, p => p.G > p.R + 20 && p.G > p.B + 50) > 400, "the green poison cloud drifts up above the ledge");
+    }
+
+    [WindowFact]
+    public void A_tapped_pad_slides_and_a_blast_crumbles_the_red_wall_beside_it_but_not_the_one_beyond()
+    {
+        var content = ContentWithLevelOne(PieceShowcase.Level);
+        var shot = Path.Combine(_folder.FullName, "pieces.png");
+        var outcome = RunUnderXvfb(["--content", content, "--level", "1", "--tap", PieceShowcase.PlankTap + "@1.5", "--screenshot", shot, "--after", "3.2", "--mute", "--data-dir", Path.Combine(_folder.FullName, "data")]);
+
+        Assert.Equal(0, outcome.ExitCode);
+        var png = KeepScreen(shot, "pieces");
+        Assert.True(CountWhere(png, 280, 330, 375, 342, IsWood) > 300, "the plank has slid to the right end of its rail");
+        Assert.True(CountWhere(png, 160, 333, 260, 339, p => p.R < 60 && p.G < 60 && p.B < 60) > 200, "the rail's dark groove shows where the plank was");
+        Assert.True(CountWhere(png, 203, 630, 241, 740, IsBrick) < 20, "the red wall beside the bomb has crumbled away");
+        Assert.True(CountWhere(png, 420, 630, 456, 740, IsBrick) > 1500, "the red wall beyond the blast stands");
+        Assert.True(CountWhere(png, 150, 712, 180, 740, p => p.R < 40 && p.G < 40 && p.B < 40) < 20, "the bomb is gone");
+
+        static bool IsWood((byte R, byte G, byte B) p) => p.R > 100 && p.R > p.G + 25 && p.G > p.B + 20;
+        static bool IsBrick((byte R, byte G, byte B) p) => p.R > 120 && p.R > p.G + 70 && p.R > p.B + 70;
     }
 
     [WindowFact(DrivesWithXdotool = true)]
@@ -271,6 +280,15 @@ public sealed class WindowTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
+    }
+
+    /// <summary>A copy of the installed content whose level 1 is <paramref name="level"/>.</summary>
+    private string ContentWithLevelOne(string level)
+    {
+        var content = Path.Combine(_folder.FullName, "content");
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        File.WriteAllText(Path.Combine(content, "levels", "Level 1.json"), level);
+        return content;
     }
 
     /// <summary>Checks the picture's size and keeps a copy next to the tests, where a person can look at it.</summary>

@@ -79,13 +79,16 @@ public static class ShowCommand
     {
         var half = session.Engine.MainCamera.HalfExtents;
         var marks = new PieceMarks(session.Engine.World);
+        var untouchable = Layers.Mask(session.Engine, "UI");
         var rows = new List<(float Y, char[] Cells)>();
         for (var y = half.Y - (CellHeight / 2f); y > -half.Y; y -= CellHeight)
         {
             var cells = new List<char>();
             for (var x = -half.X + (CellWidth / 2f); x < half.X; x += CellWidth)
             {
-                var collider = session.Engine.Physics.OverlapPoint(new Vector2(x, y));
+                // What touches nothing (a pad's rail) shows only where nothing else lies.
+                var point = new Vector2(x, y);
+                var collider = session.Engine.Physics.OverlapPoint(point, ~untouchable) ?? session.Engine.Physics.OverlapPoint(point, untouchable);
                 var owner = collider?.AttachedRigidbody?.GameObject ?? collider?.GameObject;
                 cells.Add(owner is null ? '.' : marks.TryMark(collider!, out var piece) ? piece : Mark(owner));
             }

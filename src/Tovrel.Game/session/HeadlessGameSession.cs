@@ -159,7 +159,7 @@ public sealed class HeadlessGameSession
         _ropesAtLoad.AddRange(RopeNames());
     }
 
-    /// <summary>The names of the level's pins: the level's own objects that hold an object tagged "Pin".</summary>
+    /// <summary>The names of the level's pins and pads: the level's own objects that hold an object tagged "Pin" or a pad.</summary>
     public IReadOnlyList<string> PinNames()
     {
         var names = new List<string>();
@@ -515,7 +515,8 @@ public sealed class HeadlessGameSession
             yield break;
         }
 
-        if (root.CompareTag(Tags.Pin))
+        // A pad is tapped like a pin, by name; each tap sends it to the other end of its rail.
+        if (root.CompareTag(Tags.Pin) || root.GetComponent<MoveablePad>() is not null)
         {
             yield return root;
         }

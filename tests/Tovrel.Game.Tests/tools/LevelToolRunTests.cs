@@ -18,6 +18,7 @@ public sealed class LevelToolRunTests : IDisposable
         _content.WriteLevel(7, FixtureLevels.Gate(extra: """{ "template": "templates/Pin", "name": "Hidden", "position": [0, 8.6], "rotation": 90 },"""));
         _content.WriteLevel(8, FixtureLevels.GateAndTraps());
         _content.WriteLevel(9, FixtureLevels.GateAndHangingRock());
+        _content.WriteLevel(10, FixtureLevels.PadGate());
 
         // By the game scene's level types 12 is a goblin level, 14 and 24 are princess levels.
         _content.WriteLevel(12, FixtureLevels.GoblinUnderLava());
@@ -124,6 +125,33 @@ public sealed class LevelToolRunTests : IDisposable
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("level 9: pins \"Gate\", \"Rope\"", run.Output);
         Assert.Contains("[\"Rope@1\", \"Gate@3\"]", run.Output);
+    }
+
+    [Theory]
+    [InlineData("won")]
+    [InlineData("undecided", "--pull", "Gate Pad@1", "--pull", "Gate Pad@1.8")]
+    [InlineData("undecided")]
+    public void Play_taps_a_pad_by_name_and_each_tap_sends_it_to_the_other_end(string result, params string[] pulls)
+    {
+        string[] args = pulls.Length == 0 && result == "won" ? ["--solution"] : pulls;
+        var run = Tool(["play", "10", "--seconds", "12", .. args]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains($"\"result\":\"{result}\"", run.Output);
+    }
+
+    [Fact]
+    public void Show_draws_pads_their_rails_bombs_and_red_walls()
+    {
+        var run = Tool("show", "10", "--at", "1");
+
+        Assert.Equal(0, run.ExitCode);
+        var rows = run.Output.Split('\n');
+        Assert.Contains(rows, row => row.Contains("++++", StringComparison.Ordinal));
+        Assert.Contains(rows, row => row.Contains("--", StringComparison.Ordinal) && !row.Contains('+'));
+        Assert.Contains(rows, row => row.Contains("BBB", StringComparison.Ordinal));
+        Assert.Contains(rows, row => row.Contains("&&&&", StringComparison.Ordinal));
+        Assert.DoesNotContain('?', string.Concat(rows.Skip(1)));
     }
 
     [Fact]
