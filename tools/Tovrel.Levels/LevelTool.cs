@@ -15,6 +15,7 @@ public static class LevelTool
         "  " + CheckCommand.Usage,
         "  " + SolveCommand.Usage,
         "  " + ShowCommand.Usage,
+        "  " + FuzzCommand.Usage,
         "Pulls are taps on the pin at the given game time; add \":flick\" for a quick stroke instead.");
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -35,6 +36,8 @@ public static class LevelTool
                 ChildProcessChecker.ChildCommand => CheckCommand.RunChild(reader, output),
                 "solve" => SolveCommand.Run(reader, output),
                 "show" => ShowCommand.Run(reader, output),
+                "fuzz" => FuzzCommand.Run(reader, output),
+                FuzzCommand.ChildCommand => FuzzCommand.RunChild(reader, output),
                 _ => throw new UsageException($"unknown command \"{args[0]}\""),
             };
         }

@@ -1,0 +1,102 @@
+using System.Text.RegularExpressions;
+
+namespace Tovrel.Levels;
+
+/// <summary>
+/// The mutants of a content folder's levels and templates for one seed: mutant i damages one file, chosen by the
+/// seed and i, and is played through a level that uses that file, so the same seed and index give the same mutant.
+/// </summary>
+public sealed partial class MutantSet
+{
+    private readonly string _contentRoot;
+    private readonly int _seed;
+    private readonly List<string> _files;
+    private readonly List<string> _templates;
+    private readonly Dictionary<string, List<int>> _levelsUsing = new(StringComparer.Ordinal);
+
+    public MutantSet(string contentRoot, int seed)
+    {
+        _contentRoot = contentRoot;
+        _seed = seed;
+        var levels = ContentPaths("levels");
+        _templates = ContentPaths("templates");
+        _files = [.. levels, .. _templates];
+        var uses = _files.ToDictionary(file => file, file => TemplatesNamedIn(Read(file)), StringComparer.Ordinal);
+        foreach (var level in levels)
+        {
+            if (!int.TryParse(level["levels/Level ".Length..], out var number))
+            {
+                continue;
+            }
+
+            foreach (var template in Reachable(level, uses))
+            {
+                if (!_levelsUsing.TryGetValue(template, out var list))
+                {
+                    list = [];
+                    _levelsUsing[template] = list;
+                }
+
+                list.Add(number);
+            }
+        }
+    }
+
+    public IReadOnlyList<string> Files => _files;
+
+    public ContentMutant Create(int index)
+    {
+        var random = new Random(unchecked((_seed * 1_000_003) + index) & int.MaxValue);
+        var file = _files[random.Next(_files.Count)];
+        int level;
+        if (file.StartsWith("levels/Level ", StringComparison.Ordinal))
+        {
+            level = int.Parse(file["levels/Level ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            var users = _levelsUsing.GetValueOrDefault(file) ?? [1];
+            level = users[random.Next(users.Count)];
+        }
+
+        // Its own path first: swapped into a template field it makes a template that spawns itself.
+        var names = new List<string> { file };
+        names.AddRange(_templates);
+        var (text, changes) = ContentMutator.Mutate(Read(file), names, random);
+        return new ContentMutant(index, file, level, changes, text);
+    }
+
+    [GeneratedRegex("\"(templates/[^\"]+)\"")]
+    private static partial Regex TemplatePath();
+
+    private static List<string> TemplatesNamedIn(string text) =>
+        [.. TemplatePath().Matches(text).Select(match => match.Groups[1].Value).Distinct(StringComparer.Ordinal)];
+
+    private static HashSet<string> Reachable(string file, Dictionary<string, List<string>> uses)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<string>(uses[file]);
+        while (pending.TryPop(out var next))
+        {
+            if (seen.Add(next) && uses.TryGetValue(next, out var further))
+            {
+                foreach (var template in further)
+                {
+                    pending.Push(template);
+                }
+            }
+        }
+
+        return seen;
+    }
+
+    private List<string> ContentPaths(string folder)
+    {
+        var directory = Path.Combine(_contentRoot, folder);
+        return Directory.Exists(directory)
+            ? [.. Directory.EnumerateFiles(directory, "*.json").Select(path => $"{folder}/{Path.GetFileNameWithoutExtension(path)}").Order(StringComparer.Ordinal)]
+            : [];
+    }
+
+    private string Read(string file) => File.ReadAllText(Path.Combine(_contentRoot, file + ".json"));
+}
