@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Tovrel.Platform;
 using Tovrel.Platform.Animation;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Effects;
 using Tovrel.Platform.Physics;
 using Tovrel.Platform.Tweening;
+using Tovrel.Platform;
 
 namespace Tovrel.Game;
 
@@ -29,6 +30,7 @@ public sealed class Hero : Behaviour
     public const float RockKillHeight = 0.3f;
     public const float RockClimbForce = 150f;
 
+    [Spawns]
     public ITemplate? prefabSlashFz;
     public SkeletonAnimation? _skeleton;
     public Rigidbody2D? _rigidbody;

@@ -1,5 +1,6 @@
-using Tovrel.Platform;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
+using Tovrel.Platform;
 
 namespace Tovrel.Game;
 
@@ -9,6 +10,7 @@ namespace Tovrel.Game;
 /// </summary>
 public sealed class Magma : Behaviour
 {
+    [Spawns]
     public ITemplate? _rock;
     public bool convert;
 

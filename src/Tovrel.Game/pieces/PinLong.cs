@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Tovrel.Platform;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
 using Tovrel.Platform.Rendering;
+using Tovrel.Platform;
 
 namespace Tovrel.Game;
 
@@ -11,6 +12,7 @@ namespace Tovrel.Game;
 /// the press slides; a flick sets one shared direction flag, and the pin under the press slides when the flick runs
 /// along its path, and shakes when it runs against it or another pin lies across its tip. No hero check.
 /// </summary>
+[RequiresChildren("Path/From", "Path/To", "Box/Edge")]
 public sealed class PinLong : Behaviour
 {
     public const float MAX_SWIPE_TIME = 0.5f;

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Tovrel.Platform;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
 using Tovrel.Platform.Rendering;
 using Tovrel.Platform.Tweening;
+using Tovrel.Platform;
 
 namespace Tovrel.Game;
 
@@ -26,6 +27,9 @@ public sealed class PinLongController : Behaviour
     public static bool swipedUp;
     public static bool swipedDown;
 
+    /// <summary>The object that slides out: the pin's root, holding its travel markers.</summary>
+    [ContentRequired]
+    [RequiresChildren("Path/From", "Path/To")]
     public GameObject? holder;
     public float edgeCheckDistance = 1f;
     public bool allowShake = true;

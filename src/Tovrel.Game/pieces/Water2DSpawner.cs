@@ -1,15 +1,19 @@
 using System.Numerics;
-using Tovrel.Platform;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
+using Tovrel.Platform;
 
 namespace Tovrel.Game;
 
 /// <summary>Pours a number of liquid particles (or any falling matter) into the level when it starts.</summary>
 public sealed class Water2DSpawner : Behaviour
 {
+    [Spawns(InNumbers = true)]
     public ITemplate? DropObject;
+    [ContentRange(0, ParticleDrops.MaxCount)]
     public int sizeOfLiquid;
     public GameObject[] WaterDropsObjects = [];
+    [ContentRange(ParticleDrops.MinSize, ParticleDrops.MaxSize)]
     public float size = 0.45f;
     public Vector2 initSpeed = new(1f, -1.8f);
 

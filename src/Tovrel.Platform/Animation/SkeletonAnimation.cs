@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Rendering;
 
 namespace Tovrel.Platform.Animation;
@@ -19,6 +20,7 @@ public sealed class SkeletonAnimation : Behaviour, IFrameAnimated, IDrawable, IC
     }
 
     /// <summary>Content path of the skeleton, such as "skeletons/hero".</summary>
+    [ContentAsset(typeof(SkeletonData))]
     public string? SkeletonDataPath
     {
         get => _setup.DataPath;
