@@ -35,6 +35,7 @@ public sealed class SkeletonAnimation : Behaviour, IFrameAnimated, IDrawable, IC
     }
 
     /// <summary>Skin worn from the start; empty for the default skin.</summary>
+    [ContentAssetPart(nameof(SkeletonDataPath), SkeletonData.SkinPart)]
     public string? InitialSkin
     {
         get => _setup.InitialSkin;
@@ -42,6 +43,7 @@ public sealed class SkeletonAnimation : Behaviour, IFrameAnimated, IDrawable, IC
     }
 
     /// <summary>Animation played on track 0 from the start; empty for the setup pose.</summary>
+    [ContentAssetPart(nameof(SkeletonDataPath), SkeletonData.AnimationPart)]
     public string? InitialAnimation
     {
         get => _setup.InitialAnimation;

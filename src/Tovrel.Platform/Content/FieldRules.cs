@@ -29,16 +29,43 @@ internal sealed class FieldRules(ContentLibrary library, string file)
         }
     }
 
-    /// <summary>Fails when the component JSON at <paramref name="where"/> leaves out a required member of <paramref name="type"/>.</summary>
-    public void CheckRequiredGiven(Type type, JsonElement component, ContentLocation where)
+    /// <summary>
+    /// Checks a whole component entry at <paramref name="where"/>: every required member of <paramref name="type"/>
+    /// given, and every part name next to the asset it is a part of found in that asset.
+    /// </summary>
+    public void CheckComponent(Type type, JsonElement component, ContentLocation where)
     {
-        foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.Instance).Where(m => m is FieldInfo or PropertyInfo))
         {
-            if (member is (FieldInfo or PropertyInfo) && Find<ContentRequiredAttribute>(member) is not null
-                && !component.TryGetProperty(member.Name, out _))
+            var at = where with { Field = $"{type.Name}.{member.Name}" };
+            if (Find<ContentRequiredAttribute>(member) is not null && !component.TryGetProperty(member.Name, out _))
             {
-                throw Fail(where with { Field = $"{type.Name}.{member.Name}" }, $"{type.Name} needs \"{member.Name}\"");
+                throw Fail(at, $"{type.Name} needs \"{member.Name}\"");
             }
+
+            if (Find<ContentAssetPartAttribute>(member) is { } part)
+            {
+                CheckPart(type, part, member.Name, component, at);
+            }
+        }
+    }
+
+    private void CheckPart(Type type, ContentAssetPartAttribute part, string memberName, JsonElement component, ContentLocation where)
+    {
+        if (!component.TryGetProperty(memberName, out var partJson) || partJson.ValueKind != JsonValueKind.String || partJson.GetString()!.Length == 0
+            || !component.TryGetProperty(part.AssetMember, out var assetJson) || assetJson.ValueKind != JsonValueKind.String
+            || type.GetMember(part.AssetMember).FirstOrDefault() is not { } assetMember || Find<ContentAssetAttribute>(assetMember) is not { } asset)
+        {
+            return;
+        }
+
+        var name = partJson.GetString()!;
+        var assetName = assetJson.GetString()!;
+        if (library.ResolveAsset(asset.AssetType, assetName, file, where) is IContentParts parts && parts.PartNames(part.Kind) is { } names
+            && !names.Contains(name))
+        {
+            var known = names.Count == 0 ? "none" : JsonText.Shorten(string.Join(", ", names.Order(StringComparer.Ordinal)), 200);
+            throw Fail(where, $"{JsonText.Quote(assetName)} has no {part.Kind} {JsonText.Quote(name)} (it has: {known})");
         }
     }
 

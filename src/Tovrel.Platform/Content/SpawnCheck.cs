@@ -16,8 +16,8 @@ internal static class SpawnCheck
             var cycle = link.Target == template ? [] : FindWay(link.Target, next => next.Target == template);
             if (cycle is not null)
             {
-                var steps = string.Concat(cycle.Select(step => $" -> {step.Target.Path} ({step})"));
-                throw Fail(link, $"spawn cycle: {template.Path} -> {link.Target.Path}{steps}: a template may not spawn itself");
+                var steps = string.Join(", then ", cycle.Prepend(link).Select(step => $"{step} spawns {step.Target.Path}"));
+                throw Fail(link, $"spawn cycle: {steps}: a template may not spawn itself");
             }
 
             if (link.InNumbers && FindWay(link.Target, next => next.InNumbers) is [.., var many])

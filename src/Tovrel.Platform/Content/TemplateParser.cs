@@ -169,7 +169,6 @@ internal sealed class TemplateParser
             throw Fail(where, problem);
         }
 
-        _values.Rules.CheckRequiredGiven(type, json, where);
         var fields = new List<FieldAssignment>();
         foreach (var property in json.EnumerateObject())
         {
@@ -178,6 +177,8 @@ internal sealed class TemplateParser
                 fields.Add(ReadField(type, property.Name, property.Value, where with { Field = $"{type.Name}.{property.Name}" }));
             }
         }
+
+        _values.Rules.CheckComponent(type, json, where);
 
         return new ComponentPlan(type, fields);
     }
@@ -246,7 +247,17 @@ internal sealed class TemplateParser
 
             foreach (var change in entry.Value.EnumerateObject())
             {
-                instance.Overrides.Add(ReadOverride(target, entry.Name, change, entryWhere with { Field = $"{entryWhere.Field}.{change.Name}" }));
+                try
+                {
+                    instance.Overrides.Add(ReadOverride(target, entry.Name, change, entryWhere with { Field = $"{entryWhere.Field}.{change.Name}" }));
+                }
+                catch (ContentLoadException exception) when (exception.Error.File == _file)
+                {
+                    // The value is this file's, the field the template's: say which, for the author to look it up.
+                    var field = entry.Name.Length == 0 ? change.Name : $"{entry.Name}/{change.Name}";
+                    var error = exception.Error;
+                    throw new ContentLoadException(error with { Message = $"{error.Message} (overriding {instance.Template!.Path}{ContentPath.Extension}: {JsonText.Shorten(field)})" });
+                }
             }
         }
     }
