@@ -43,6 +43,9 @@ public sealed class PinLongController : Behaviour
     public Vector2 startPos;
     public float startTime;
     public Vector3[] waypoints = [];
+
+    /// <summary>The waypoint the pin heads for: the start or the end of its travel.</summary>
+    [ContentRange(0, 1)]
     public int current;
     public float WPradius = 1f;
     public RaycastHit2D hit;
