@@ -75,15 +75,18 @@ internal sealed class PhysicsBody
     public float SweepDistance { get; private set; }
 
     /// <summary>Whether the body moves far enough this step to need Aether's sweep against walls.</summary>
-    public bool NeedsSweep(float deltaTime)
+    public bool NeedsSweep(float deltaTime) => NeedsSweep(Aether, SweepDistance, deltaTime);
+
+    /// <summary>The same rule for any Aether body, given its <see cref="SweepDistance"/>.</summary>
+    public static bool NeedsSweep(Body body, float sweepDistance, float deltaTime)
     {
-        if (SweepDistance <= 0f || !Aether.Awake || !Aether.Enabled)
+        if (sweepDistance <= 0f || !body.Awake || !body.Enabled)
         {
             return false;
         }
 
-        var travel = Aether.LinearVelocity.Length() * deltaTime;
-        return travel > SweepDistance * SweepMargin;
+        var travel = body.LinearVelocity.Length() * deltaTime;
+        return travel > sweepDistance * SweepMargin;
     }
 
     /// <summary>Moves the body to where the owner's transform now is, when that changed since the last exchange.</summary>

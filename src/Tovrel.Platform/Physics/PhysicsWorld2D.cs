@@ -1,5 +1,4 @@
 using System.Numerics;
-using AetherSettings = nkast.Aether.Physics2D.Settings;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Tovrel.Platform.Physics;
@@ -13,8 +12,6 @@ public sealed class PhysicsWorld2D
 {
     /// <summary>A mask with every layer.</summary>
     public const int AllLayers = -1;
-
-    private static readonly Lock SweepSwitch = new();
 
     private readonly AetherWorld _world;
     private readonly LayerCollisionMatrix _matrix;
@@ -101,7 +98,8 @@ public sealed class PhysicsWorld2D
 
     /// <summary>
     /// The first collider along the ray within <paramref name="distance"/> on the layers of the mask (triggers
-    /// included). A zero direction gives the collider containing <paramref name="origin"/>.
+    /// included). A collider containing <paramref name="origin"/> comes first, at distance 0 with the origin as the
+    /// point; it is all that a zero direction finds.
     /// </summary>
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
     {
@@ -109,7 +107,7 @@ public sealed class PhysicsWorld2D
         return _queries.Raycast(origin, direction, distance, layerMask);
     }
 
-    /// <summary>Every collider along the ray, nearest first.</summary>
+    /// <summary>Every collider along the ray: those containing the origin first, at distance 0, then the rest nearest first.</summary>
     public List<RaycastHit2D> RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         Synchronizer.Sync();
@@ -147,13 +145,8 @@ public sealed class PhysicsWorld2D
 
         // Aether's sweep against walls is all or nothing, and with a thousand liquid particles pressing on walls it
         // costs more than the rest of the step, in bursts of tens of milliseconds when a pour lands. So it runs only
-        // in steps where a body asking for it moves far enough to pass through something. The switch is
-        // process-wide: worlds stepping on other threads (tests) take turns.
-        lock (SweepSwitch)
-        {
-            AetherSettings.ContinuousPhysics = Synchronizer.AnyBodyNeedsSweep(deltaTime);
-            _world.Step(deltaTime);
-        }
+        // in steps where a body asking for it moves far enough to pass through something.
+        SweepSwitch.Step(_world, deltaTime, Synchronizer.AnyBodyNeedsSweep(deltaTime));
 
         Synchronizer.AfterStep();
     }
