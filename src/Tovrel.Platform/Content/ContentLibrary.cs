@@ -35,7 +35,11 @@ namespace Tovrel.Platform.Content;
 /// inside it by path from the instance's root with "Component.field" (the first component of that class or
 /// base class) or tag, layer, position, rotation, scale, active. Objects inside an instance are addressable by
 /// path like any other ("Pin 2/Edge"). A template may not contain itself; an ITemplate field may name any
-/// template, its own included.</item>
+/// template, its own included, unless the component spawns it by itself (<see cref="SpawnsAttribute"/>, see
+/// <see cref="SpawnCheck"/>).</item>
+/// <item>Attributes on component members add checks of their own: <see cref="ContentRangeAttribute"/>,
+/// <see cref="ContentRequiredAttribute"/>, <see cref="RequiresChildrenAttribute"/>, <see cref="ContentAssetAttribute"/>,
+/// <see cref="ContentAssetPartAttribute"/>.</item>
 /// <item>JSON comments and trailing commas are allowed; repeated keys are not.</item>
 /// </list>
 /// </summary>
