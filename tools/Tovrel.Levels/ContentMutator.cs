@@ -21,9 +21,10 @@ public static class ContentMutator
 
     /// <summary>
     /// The text of <paramref name="json"/> after one to three changes, and what they were. <paramref name="names"/>
-    /// are strings worth swapping in: template paths, the file's own path first.
+    /// are strings worth swapping in: template paths, the file's own path first; <paramref name="keys"/> are keys
+    /// worth adding: those of the content files and the members of the component classes.
     /// </summary>
-    public static (string Text, string Changes) Mutate(string json, IReadOnlyList<string> names, Random random)
+    public static (string Text, string Changes) Mutate(string json, IReadOnlyList<string> names, IReadOnlyList<string> keys, Random random)
     {
         var root = JsonNode.Parse(json, documentOptions: ReadOptions) ?? throw new ArgumentException("the file holds only null", nameof(json));
         var changes = new List<string>();
@@ -32,7 +33,7 @@ public static class ContentMutator
         {
             var nodes = new List<JsonNode>();
             Collect(root, nodes);
-            changes.Add(MutateOne(nodes[random.Next(nodes.Count)], names, random));
+            changes.Add(MutateOne(nodes[random.Next(nodes.Count)], names, keys, random));
         }
 
         return (root.ToJsonString(WriteOptions), string.Join("; ", changes));
@@ -57,7 +58,7 @@ public static class ContentMutator
         }
     }
 
-    private static string MutateOne(JsonNode node, IReadOnlyList<string> names, Random random)
+    private static string MutateOne(JsonNode node, IReadOnlyList<string> names, IReadOnlyList<string> keys, Random random)
     {
         var path = node.GetPath();
         switch (random.Next(6))
@@ -80,18 +81,24 @@ public static class ContentMutator
                 node.ReplaceWith(kind);
                 return $"{path} = {kind?.ToJsonString() ?? "null"}";
             default:
-                return ChangeValue(node, names, random);
+                return ChangeValue(node, names, keys, random);
         }
     }
 
-    private static string ChangeValue(JsonNode node, IReadOnlyList<string> names, Random random)
+    private static string ChangeValue(JsonNode node, IReadOnlyList<string> names, IReadOnlyList<string> keys, Random random)
     {
         var path = node.GetPath();
         if (node is JsonObject map)
         {
-            // A key of the file set somewhere it does not belong, with an extreme or borrowed value.
-            var key = $"extra{random.Next(100)}";
-            map[key] = random.Next(2) == 0 ? Extreme(random) : names[random.Next(names.Count)];
+            // A known key set where it may not belong (a component's run-time state among them), with an odd value.
+            var key = keys[random.Next(keys.Count)];
+            map[key] = random.Next(4) switch
+            {
+                0 => Extreme(random),
+                1 => names[random.Next(names.Count)],
+                2 => JsonValue.Create(true),
+                _ => new JsonArray(Extreme(random)),
+            };
             return $"{path}.{key} = {map[key]!.ToJsonString()}";
         }
 

@@ -1,4 +1,7 @@
+using System.Reflection;
 using System.Text.RegularExpressions;
+using Tovrel.Game;
+using Tovrel.Platform;
 
 namespace Tovrel.Levels;
 
@@ -13,6 +16,7 @@ public sealed partial class MutantSet
     private readonly List<string> _files;
     private readonly List<string> _templates;
     private readonly Dictionary<string, List<int>> _levelsUsing = new(StringComparer.Ordinal);
+    private readonly List<string> _keys;
 
     public MutantSet(string contentRoot, int seed)
     {
@@ -22,6 +26,7 @@ public sealed partial class MutantSet
         _templates = ContentPaths("templates");
         _files = [.. levels, .. _templates];
         var uses = _files.ToDictionary(file => file, file => TemplatesNamedIn(Read(file)), StringComparer.Ordinal);
+        _keys = [.. _files.SelectMany(file => KeysIn(Read(file))).Concat(ComponentMembers()).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal)];
         foreach (var level in levels)
         {
             if (!int.TryParse(level["levels/Level ".Length..], out var number))
@@ -62,12 +67,26 @@ public sealed partial class MutantSet
         // Its own path first: swapped into a template field it makes a template that spawns itself.
         var names = new List<string> { file };
         names.AddRange(_templates);
-        var (text, changes) = ContentMutator.Mutate(Read(file), names, random);
+        var (text, changes) = ContentMutator.Mutate(Read(file), names, _keys, random);
         return new ContentMutant(index, file, level, changes, text);
     }
 
     [GeneratedRegex("\"(templates/[^\"]+)\"")]
     private static partial Regex TemplatePath();
+
+    [GeneratedRegex("\"([^\"]+)\"\\s*:")]
+    private static partial Regex Key();
+
+    private static IEnumerable<string> KeysIn(string text) => Key().Matches(text).Select(match => match.Groups[1].Value);
+
+    /// <summary>The public fields and properties of every component class of the engine and the game.</summary>
+    private static IEnumerable<string> ComponentMembers() =>
+        new[] { typeof(Behaviour).Assembly, typeof(Hero).Assembly }
+            .SelectMany(assembly => assembly.GetTypes())
+            .Where(type => typeof(Behaviour).IsAssignableFrom(type) && !type.IsAbstract)
+            .SelectMany(type => type.GetMembers(BindingFlags.Public | BindingFlags.Instance))
+            .Where(member => member is FieldInfo or PropertyInfo { CanWrite: true })
+            .Select(member => member.Name);
 
     private static List<string> TemplatesNamedIn(string text) =>
         [.. TemplatePath().Matches(text).Select(match => match.Groups[1].Value).Distinct(StringComparer.Ordinal)];

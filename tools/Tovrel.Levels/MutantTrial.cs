@@ -89,7 +89,7 @@ public sealed class MutantTrial : IDisposable
 
         try
         {
-            session.Play(PullablePins(session), PlaySeconds);
+            Play(session);
             return new MutantOutcome(MutantResult.Loaded, session.Result.ToString());
         }
         catch (Exception exception)
@@ -98,23 +98,30 @@ public sealed class MutantTrial : IDisposable
         }
     }
 
-    /// <summary>Every pin a tap can reach, a tenth of a second apart; a mutant may leave some covered or without a tap area.</summary>
-    private static List<PinPull> PullablePins(HeadlessGameSession session)
+    /// <summary>
+    /// Taps every pin, one a tenth of a second, while the level plays. A pin the mutant leaves covered or without a
+    /// tap area cannot be tapped, which is the session saying so, not a fault of the game.
+    /// </summary>
+    private static void Play(HeadlessGameSession session)
     {
-        var pulls = new List<PinPull>();
-        foreach (var name in session.PinNames())
+        var pending = new Queue<string>(session.PinNames());
+        var nextPull = 0.1f;
+        while (session.Time < PlaySeconds)
         {
-            try
+            if (session.Time >= nextPull && pending.TryDequeue(out var pin))
             {
-                session.TapPoint(name);
-                pulls.Add(new PinPull(name, 0.1f * (pulls.Count + 1), PullGesture.Tap));
+                nextPull += 0.1f;
+                try
+                {
+                    session.Pull(pin);
+                }
+                catch (SessionException)
+                {
+                }
             }
-            catch (SessionException)
-            {
-            }
-        }
 
-        return pulls;
+            session.Step();
+        }
     }
 
     private static MutantOutcome Fault(string when, Exception exception)

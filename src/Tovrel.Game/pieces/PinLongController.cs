@@ -13,6 +13,7 @@ namespace Tovrel.Game;
 /// starts on this pin slides its holder 19 units out along "From" to "To", unless another pin lies across its tip
 /// or the hero stood in front of it at the press; then it shakes, buzzes and stays.
 /// </summary>
+[RequiresChildren("Edge")]
 public sealed class PinLongController : Behaviour
 {
     public const float MAX_SWIPE_TIME = 0.5f;

@@ -6,15 +6,23 @@ namespace Tovrel.Platform.Content;
 
 /// <summary>
 /// What the content attributes of a member ask of the value a file gives it (<see cref="ContentRangeAttribute"/>,
-/// <see cref="ContentRequiredAttribute"/>, <see cref="ContentAssetAttribute"/>), checked at load time.
+/// <see cref="ContentRequiredAttribute"/>, <see cref="ContentAssetAttribute"/>), and of its declared nullability:
+/// null only where the code allows it. Checked at load time.
 /// </summary>
 internal sealed class FieldRules(ContentLibrary library, string file)
 {
+    private readonly NullabilityInfoContext _nullability = new();
+
     public void Check(ICustomAttributeProvider member, string name, JsonElement json, ContentLocation where)
     {
         if (json.ValueKind == JsonValueKind.Null && Find<ContentRequiredAttribute>(member) is not null)
         {
             throw Fail(where, $"{name} is required and cannot be null");
+        }
+
+        if (json.ValueKind == JsonValueKind.Null && WriteState(member) == NullabilityState.NotNull)
+        {
+            throw Fail(where, $"{name} cannot be null");
         }
 
         if (Find<ContentRangeAttribute>(member) is { } range && json.ValueKind == JsonValueKind.Number
@@ -68,6 +76,14 @@ internal sealed class FieldRules(ContentLibrary library, string file)
             throw Fail(where, $"{JsonText.Quote(assetName)} has no {part.Kind} {JsonText.Quote(name)} (it has: {known})");
         }
     }
+
+    private NullabilityState WriteState(ICustomAttributeProvider member) => member switch
+    {
+        FieldInfo { FieldType.IsValueType: false } field => _nullability.Create(field).WriteState,
+        PropertyInfo { PropertyType.IsValueType: false } property => _nullability.Create(property).WriteState,
+        ParameterInfo { ParameterType.IsValueType: false } parameter => _nullability.Create(parameter).WriteState,
+        _ => NullabilityState.Unknown,
+    };
 
     public static T? Find<T>(ICustomAttributeProvider member)
         where T : Attribute =>

@@ -270,11 +270,12 @@ internal sealed class FieldValueReader(ContentLibrary library, string file, List
         foreach (var property in properties.Where(p => !parameters.Any(parameter => CompositeShape.Same(parameter.Name, p.Name))))
         {
             var at = where.Member(property.Name);
-            if (!CompositeShape.TryFindMember(type, property.Name, out var memberType, out var set))
+            if (!CompositeShape.TryFindMember(type, property.Name, out var member, out var memberType, out var set))
             {
                 throw Fail(at, $"{type.Name} has no constructor parameter or settable member {JsonText.Quote(property.Name)}");
             }
 
+            _rules.Check(member, property.Name, property.Value, at);
             members.Add((set, Read(memberType, property.Value, at)));
         }
 

@@ -26,6 +26,7 @@ public sealed class ContentFaultTests : IDisposable
     [InlineData("levels/Level 3", "\"Water2DSpawner.sizeOfLiquid\": 45", "\"Water2DSpawner.sizeOfLiquid\": 45000", 3, "levels/Level 3.json", "Water", "overrides[].Water2DSpawner.sizeOfLiquid", "(overriding templates/WaterSpawner.json: Water2DSpawner.sizeOfLiquid)")]
     // A pin without its travel markers threw NullReferenceException when it woke.
     [InlineData("templates/Pin", "\"name\": \"To\"", "\"name\": \"Towards\"", 3, "templates/Pin.json", "Body/Pin", "PinLongController.holder", "the root object needs a child \"Path/To\"")]
+    [InlineData("templates/Pin", "\"name\": \"Edge\"", "\"name\": \"Tip\"", 3, "templates/Pin.json", "Body/Pin", "components[2]", "PinLongController needs a child \"Edge\" below its object")]
     [InlineData("templates/Pin", "\"holder\":\\s*\\{\\s*\"ref\":\\s*\"\"\\s*\\},", "", 3, "templates/Pin.json", "Body/Pin", "PinLongController.holder", "PinLongController needs \"holder\"")]
     // Unknown names threw KeyNotFoundException or ArgumentException when the component woke.
     [InlineData("templates/Pin", "\"pieces/pin\"", "\"pieces/pni\"", 3, "templates/Pin.json", "Body/Pin", "SpriteRenderer.SpriteName", "no sprite named \"pieces/pni\" among")]

@@ -77,6 +77,8 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "components": [ { "type": "Guarded", "ratio": 1.5 } ] }""", "", "Guarded.ratio", "1.5 is out of range: ratio takes -1 to 1")]
     [InlineData("""{ "components": [ { "type": "Probe", "bursts": [ { "time": 0, "count": 5000 } ] } ] }""", "", "Probe.bursts[0].count", "5000 is out of range: count takes 0 to 2,000")]
     [InlineData("""{ "components": [ { "type": "Guarded" } ] }""", "", "Guarded.holder", "Guarded needs \"holder\"")]
+    [InlineData("""{ "components": [ { "type": "Probe", "words": null } ] }""", "", "Probe.words", "words cannot be null")]
+    [InlineData("""{ "components": [ { "type": "Probe", "spot": { "name": null } } ] }""", "", "Probe.spot.name", "name cannot be null")]
     [InlineData("""{ "components": [ { "type": "Guarded", "holder": null } ] }""", "", "Guarded.holder", "holder is required and cannot be null")]
     [InlineData("""{ "components": [ { "type": "Guarded", "holder": { "ref": "" } } ], "children": [ { "name": "Path" } ] }""", "", "Guarded.holder", "the root object needs a child \"Path/To\"")]
     [InlineData("""{ "children": [ { "name": "Pin", "components": [ { "type": "Anchored" } ] } ] }""", "Pin", "components[0]", "Anchored needs a child \"Edge\" below its object")]
