@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Tovrel.Platform;
 using Tovrel.Platform.Animation;
 using Tovrel.Platform.Content;
 using Tovrel.Platform.Effects;
 using Tovrel.Platform.Physics;
 using Tovrel.Platform.Tweening;
-using Tovrel.Platform;
 
 namespace Tovrel.Game;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tovrel.Platform.Content;
 using Tovrel.Platform;
+using Tovrel.Platform.Content;
 
 namespace Tovrel.Game;
 

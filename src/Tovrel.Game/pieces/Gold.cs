@@ -1,7 +1,7 @@
 using System.Numerics;
+using Tovrel.Platform;
 using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
-using Tovrel.Platform;
 
 namespace Tovrel.Game;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Tovrel.Platform;
 using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
-using Tovrel.Platform;
 
 namespace Tovrel.Game;
 

@@ -1,6 +1,6 @@
+using Tovrel.Platform;
 using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
-using Tovrel.Platform;
 
 namespace Tovrel.Game;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Tovrel.Platform;
 using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
 using Tovrel.Platform.Rendering;
-using Tovrel.Platform;
 
 namespace Tovrel.Game;
 

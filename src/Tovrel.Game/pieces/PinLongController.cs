@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Tovrel.Platform;
 using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
 using Tovrel.Platform.Rendering;
 using Tovrel.Platform.Tweening;
-using Tovrel.Platform;
 
 namespace Tovrel.Game;
 
