@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tovrel.Platform.Backend;
 using Tovrel.Platform.Raylib.Audio;
+using Tovrel.Platform.Raylib.Input;
 using Tovrel.Platform.Raylib.Text;
 using Tovrel.Platform.Rendering;
 using static Raylib_cs.Raylib;
@@ -17,13 +18,13 @@ namespace Tovrel.Platform.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
-    private static readonly Key[] GameKeys = [.. Enum.GetValues<Key>().Where(k => k != Key.F11)];
-
     private readonly RaylibWindowOptions _options;
     private readonly Log _log;
     private readonly FrameRenderer _renderer;
     private readonly RaylibAudioOutput _audio;
-    private readonly HashSet<Key> _pressed = [];
+    private readonly PointerEdgeQueue _pointer = new();
+    private readonly KeyPressQueue _keys = new();
+    private readonly PrimaryButtonEdges _buttonEdges;
     private ViewLayout _layout;
     private int _targetFrameRate = -1;
     private bool _disposed;
@@ -45,6 +46,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         var fonts = FontSet.Load(Path.Combine(options.ContentRoot, options.FontFile), log);
         _renderer = new FrameRenderer(fonts, log);
         _audio = new RaylibAudioOutput(Path.Combine(options.ContentRoot, "sounds"), options.Muted, log);
+        _buttonEdges = new PrimaryButtonEdges(X11RawButtons.TryOpen(log));
         UpdateLayout();
     }
 
@@ -85,34 +87,21 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
     }
 
+    /// <summary>Whether every mouse button edge is heard, even a click shorter than a frame (X servers with XInput 2.1).</summary>
+    public bool HearsEveryClick => _buttonEdges.HearsEveryEdge;
+
     public void PollInput()
     {
-        if (IsKeyPressed(KeyboardKey.F11))
-        {
-            ToggleBorderlessWindowed();
-        }
-
+        QueueKeyPresses();
         UpdateLayout();
         var position = _layout.ToView(GetMousePosition());
-        Pointer = new PointerState(
-            position,
-            IsMouseButtonDown(MouseButton.Left),
-            IsMouseButtonPressed(MouseButton.Left),
-            IsMouseButtonReleased(MouseButton.Left));
-
-        _pressed.Clear();
-        foreach (var key in GameKeys)
-        {
-            if (IsKeyPressed(KeyMap.ToRaylib(key)))
-            {
-                _pressed.Add(key);
-            }
-        }
-
+        _buttonEdges.Collect(_pointer, position);
+        Pointer = _pointer.Next(position);
+        _keys.Next();
         _audio.Update();
     }
 
-    public bool WasKeyPressed(Key key) => _pressed.Contains(key);
+    public bool WasKeyPressed(Key key) => _keys.WasPressed(key);
 
     public void Present(DrawList frame)
     {
@@ -197,9 +186,35 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
 
         _disposed = true;
+        _buttonEdges.Dispose();
         _audio.Dispose();
         _renderer.Dispose();
         CloseWindow();
+    }
+
+    /// <summary>
+    /// Raylib queues every key press of the last frame, even one released at once; F11 is the window's own and
+    /// toggles full screen, the keys the game knows wait for it in order.
+    /// </summary>
+    private void QueueKeyPresses()
+    {
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            if (KeyMap.FromRaylib((KeyboardKey)code) is not { } key)
+            {
+                continue;
+            }
+
+            if (key == Key.F11)
+            {
+                ToggleBorderlessWindowed();
+                _log.Info(IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen." : "Windowed.");
+            }
+            else
+            {
+                _keys.Press(key);
+            }
+        }
     }
 
     private void UpdateLayout()

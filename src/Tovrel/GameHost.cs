@@ -15,7 +15,6 @@ namespace Tovrel;
 /// </summary>
 internal sealed class GameHost
 {
-    private const float ScriptedFrameTime = 1f / 60f;
     private const int BenchWarmUpFrames = 60;
 
     private readonly LaunchOptions _options;
@@ -40,15 +39,19 @@ internal sealed class GameHost
         };
 
         using var backend = new RaylibBackend(windowOptions, new Log(_log));
-        var engine = new Engine(backend, new EngineOptions
+        Engine? running = null;
+        var input = new ScriptedInput(backend, () => running?.Clock.TimeAsDouble ?? 0d, _options.Taps, _options.Keys);
+        var engine = new Engine(input, new EngineOptions
         {
             Seed = _options.Seed ?? 1,
             LogWriter = _log,
             DataFolder = _dataFolder,
         });
+        running = engine;
 
         // The game's store and outside services, attached before the first scene loads.
-        var (store, _) = PlayerStore.Open(_dataFolder, engine.Log);
+        var opening = PlayerStore.Open(_dataFolder, engine.Log);
+        var store = opening.Store;
         using var storeLifetime = store as IDisposable;
         var settings = DesktopSettings.Load(_dataFolder, engine.Log);
         if (_options.RemoteConfigUrl is not null)
@@ -60,27 +63,28 @@ internal sealed class GameHost
         GameContext.Attach(engine, store, services.Services);
 
         OpenFirstScene(engine);
+        PlayerDataNotices.Attach(engine, opening);
 
         var screenshots = new ScreenshotAid(engine, _dataFolder);
         var frameTimes = new List<double>();
         var renderTimes = new List<double>();
         var frames = 0;
-        while (!backend.CloseRequested)
+        while (!backend.CloseRequested && !engine.QuitRequested)
         {
             backend.TargetFrameRate = _options.IsScripted ? 0 : engine.Clock.TargetFrameRate;
-            var frameTime = _options.IsScripted ? ScriptedFrameTime : backend.LastFrameSeconds;
+            var frameTime = _options.IsScripted ? LaunchOptions.ScriptedFrameTime : backend.LastFrameSeconds;
             var started = Stopwatch.GetTimestamp();
             engine.Frame(frameTime);
             var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             frames++;
             if (frames == 1)
             {
-                engine.Log.Info($"First frame shown {startUp.ElapsedMilliseconds} ms after start.");
+                _log.WriteLine($"First frame shown {startUp.ElapsedMilliseconds} ms after start.");
             }
 
             screenshots.AfterFrame();
 
-            if (_options.ScreenshotPath is { } path && engine.Clock.TimeAsDouble + 1e-6 >= _options.ScreenshotAfter)
+            if (_options.ScreenshotPath is { } path && engine.Clock.TimeAsDouble + LaunchOptions.ScreenshotTimeTolerance >= _options.ScreenshotAfter)
             {
                 return SaveScreenshot(backend, engine, path);
             }
@@ -102,10 +106,15 @@ internal sealed class GameHost
             }
         }
 
+        if (engine.QuitRequested)
+        {
+            _log.WriteLine($"The player quit after {engine.Clock.Time:0.###} s of game time.");
+        }
+
         return 0;
     }
 
-    /// <summary>The sandbox when asked for (and for benchmarks), else the game scene at the chosen or stored level.</summary>
+    /// <summary>The sandbox when asked for (and for benchmarks), the game scene at the chosen level, else the start-up scene.</summary>
     private void OpenFirstScene(Engine engine)
     {
         if (_options.Sandbox || _options.BenchFrames is not null)
@@ -116,20 +125,22 @@ internal sealed class GameHost
             return;
         }
 
-        MainGameScene.Register(engine);
+        StartupScene.RegisterAll(engine);
         if (_options.Level is { } level)
         {
             PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, level);
+            MainGameScene.Open(engine);
+            return;
         }
 
-        MainGameScene.Open(engine);
+        engine.Scenes.LoadScene(StartupScene.Name);
     }
 
-    private static int SaveScreenshot(RaylibBackend backend, Engine engine, string path)
+    private int SaveScreenshot(RaylibBackend backend, Engine engine, string path)
     {
         if (backend.TrySaveScreenshot(path, 1, out var error))
         {
-            engine.Log.Info($"Screenshot saved to {Path.GetFullPath(path)} at {engine.Clock.Time:0.###} s of game time.");
+            _log.WriteLine($"Screenshot saved to {Path.GetFullPath(path)} at {engine.Clock.Time:0.###} s of game time.");
             return 0;
         }
 

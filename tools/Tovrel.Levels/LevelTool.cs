@@ -15,6 +15,8 @@ public static class LevelTool
         "  " + CheckCommand.Usage,
         "  " + SolveCommand.Usage,
         "  " + ShowCommand.Usage,
+        "  " + SoakCommand.Usage,
+        "  " + DeterminismCommand.Usage,
         "  " + FuzzCommand.Usage,
         "Pulls are taps on the pin at the given game time; add \":flick\" for a quick stroke instead.");
 
@@ -36,6 +38,8 @@ public static class LevelTool
                 ChildProcessChecker.ChildCommand => CheckCommand.RunChild(reader, output),
                 "solve" => SolveCommand.Run(reader, output),
                 "show" => ShowCommand.Run(reader, output),
+                "soak" => SoakCommand.Run(reader, output),
+                "determinism" => DeterminismCommand.Run(reader, output),
                 "fuzz" => FuzzCommand.Run(reader, output),
                 FuzzCommand.ChildCommand => FuzzCommand.RunChild(reader, output),
                 _ => throw new UsageException($"unknown command \"{args[0]}\""),
@@ -47,7 +51,7 @@ public static class LevelTool
             error.WriteLine(UsageText);
             return ExitCodes.Usage;
         }
-        catch (SessionException exception)
+        catch (Exception exception) when (exception is SessionException or DeterminismFileException)
         {
             error.WriteLine("error: " + exception.Message);
             return ExitCodes.Failure;

@@ -11,6 +11,7 @@ public static class OutcomeJson
     {
         SessionResult.Won => "won",
         SessionResult.Lost => "lost",
+        SessionResult.Stuck => "stuck",
         _ => "undecided",
     };
 

@@ -85,6 +85,9 @@ public sealed class GameObject
     /// <summary>Physics listens here to follow transforms that game code moves.</summary>
     internal ITransformListener? TransformListener { get; set; }
 
+    /// <summary>Physics draws an object that owns a moving body between the body's last two steps.</summary>
+    internal IDrawnPoseSource? DrawnPoseSource { get; set; }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active)

@@ -27,7 +27,7 @@ public sealed class PhysicsWorld2D
         Settings = settings ?? PhysicsSettings.LoadFromContent(engine.ContentRoot);
         _matrix = new LayerCollisionMatrix(Settings.CollisionRows);
         _world = new AetherWorld(Settings.Gravity.ToAether());
-        Synchronizer = new WorldSynchronizer(_world, _matrix);
+        Synchronizer = new WorldSynchronizer(_world, _matrix, engine.Clock);
         var recorder = new ContactRecorder(_world);
         _dispatcher = new ContactDispatcher(engine, Synchronizer, recorder);
         _queries = new PhysicsQueries(_world);
@@ -49,6 +49,12 @@ public sealed class PhysicsWorld2D
     internal WorldSynchronizer Synchronizer { get; }
 
     internal AetherWorld AetherWorld => _world;
+
+    internal void AddCensus(List<ListCensus> lists)
+    {
+        Synchronizer.AddCensus(lists);
+        _dispatcher.AddCensus(lists);
+    }
 
     /// <summary>The layer's number, or -1 when no layer has that name.</summary>
     public int LayerNameToNumber(string name) => Layers.LayerNameToNumber(name);

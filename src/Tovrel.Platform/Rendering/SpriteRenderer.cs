@@ -109,7 +109,7 @@ public sealed class SpriteRenderer : Behaviour, IDrawable, IColorTarget
     {
         if (_sprite is not null)
         {
-            list.AddWorld(DrawCommand.ForDrawing(_sprite, DrawingToWorld, Color, SortingOrder));
+            list.AddWorld(DrawCommand.ForDrawing(_sprite, DrawingToLocal * Transform.DrawnLocalToWorldMatrix, Color, SortingOrder));
         }
     }
 

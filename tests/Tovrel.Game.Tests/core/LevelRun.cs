@@ -126,11 +126,20 @@ internal sealed class LevelRun : IDisposable
 
     /// <summary>
     /// Presses at a world point, holds for <paramref name="holdSeconds"/>, moves the pointer by
-    /// <paramref name="travelInScreenWidths"/> (x right, y up) and releases there.
+    /// <paramref name="travelInScreenWidths"/> (x right, y up) and releases there. With no hold, the press and
+    /// the release reach the backend together and the pointer does not travel.
     /// </summary>
     public void Gesture(Vector3 world, float holdSeconds, Vector2 travelInScreenWidths = default)
     {
         var start = ToView(world);
+        if (holdSeconds <= 0f)
+        {
+            // A press and its release that arrive together, as a touchpad tap or a remote desktop sends them.
+            Backend.Tap(start);
+            Engine.RunFrames(2);
+            return;
+        }
+
         var width = Engine.Screen.Width;
         var end = start + new Vector2(travelInScreenWidths.X * width, -travelInScreenWidths.Y * width);
         Backend.Press(start);

@@ -21,6 +21,7 @@ public sealed class PinTests
     {
         // hold seconds, travel x and y in screen widths, pulled
         { 0.05f, 0f, 0f, true },        // a quick tap
+        { 0f, 0f, 0f, true },           // a tap whose press and release arrive in one frame
         { 0.45f, 0.1f, 0f, true },      // a slow press that hardly moves is still a tap
         { 0.6f, 0f, 0f, false },        // too slow for any gesture
         { 0.1f, 0.3f, 0f, true },       // a quick flick across the pin

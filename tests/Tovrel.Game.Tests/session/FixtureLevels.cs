@@ -45,6 +45,21 @@ internal static class FixtureLevels
         { "template": "templates/Pin", "name": "Lock", "position": [1.6, 0.85], "rotation": 90 },
         """);
 
+    /// <summary>The gate opens on nothing: the coins rest on a shelf above the hero, where he never goes.</summary>
+    public static string ShelvedCoins() => $$"""
+        {
+          "name": "Level", "components": [ { "type": "Level" } ], "meta": { "solution": ["Gate@1"] },
+          "children": [
+            {{Room}}
+            { "template": "templates/Ground", "name": "Shelf", "position": [3, -1.5], "scale": [3.4, 0.5] },
+            { "template": "templates/Wall", "name": "Shelf Lip Left", "position": [1.4, -0.6], "scale": [0.2, 1.4] },
+            { "template": "templates/Wall", "name": "Shelf Lip Right", "position": [4.6, -0.6], "scale": [0.2, 1.4] },
+            { "template": "templates/CoinHeap", "name": "Coins", "position": [3, -0.8], "overrides": { "": { "GoalSpawner.totalCoin": 5 } } },
+            { "template": "templates/Pin", "name": "Gate", "position": [0, -2.6] }
+          ]
+        }
+        """;
+
     /// <summary>The coins lie by the hero with nothing between them: the level wins by itself.</summary>
     public static string Open() => """
         {

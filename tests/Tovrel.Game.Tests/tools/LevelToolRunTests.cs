@@ -15,6 +15,7 @@ public sealed class LevelToolRunTests : IDisposable
         _content.WriteLevel(4, FixtureLevels.Open());
         _content.WriteLevel(5, FixtureLevels.Gate("""{ "solution": ["Gate@1"] }"""));
         _content.WriteLevel(6, FixtureLevels.GateAndLava());
+        _content.WriteLevel(7, FixtureLevels.Gate(extra: """{ "template": "templates/Pin", "name": "Hidden", "position": [0, 8.6], "rotation": 90 },"""));
     }
 
     public void Dispose() => _content.Dispose();
@@ -62,11 +63,21 @@ public sealed class LevelToolRunTests : IDisposable
 
         Assert.Equal(1, run.ExitCode);
         Assert.Matches(@"(?m)^\s+1\s+PASS\s+won 2/2 .*undecided\s+tutorial", run.Output);
-        Assert.Matches(@"(?m)^\s+2\s+PASS\s+won 2/2 .*undecided\s+undecided: Gate, Lock", run.Output);
+        Assert.Matches(@"(?m)^\s+2\s+PASS\s+won 2/2 .*undecided\s+1 x 1\.0/4\.0/8\.0 s: 3 undecided", run.Output);
         Assert.Contains("level 3: the solution undecided with seed 1", run.Output);
         Assert.Contains("level 4: doing nothing wins", run.Output);
         Assert.Contains("level 5: there is no other order to pull its pins in", run.Output);
         Assert.Contains("2 of 5 levels pass", run.Output);
+    }
+
+    [Fact]
+    public void Check_fails_a_level_that_leaves_a_pin_on_a_bar_of_the_screen()
+    {
+        var run = Tool("check", "--levels", "7", "--seeds", "1", "--seconds", "12", "--jobs", "1");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("level 7: at the solution's end the pin Hidden on the top bar", run.Output);
+        Assert.DoesNotContain("pin Gate on", run.Output);
     }
 
     [Fact]
