@@ -21,38 +21,7 @@ public static class FuzzCommand
 
     public static int Run(ArgumentReader reader, TextWriter output)
     {
-        var options = new ToolOptions();
-        var mutants = 400;
-        var seed = 1;
-        var jobs = Environment.ProcessorCount;
-        var guard = 30f;
-        while (reader.HasMore)
-        {
-            var argument = reader.Take();
-            switch (argument)
-            {
-                case "--mutants":
-                    mutants = reader.TakeInt("--mutants", 1, 1_000_000);
-                    break;
-                case "--seed":
-                    seed = reader.TakeInt("--seed", 0, int.MaxValue);
-                    break;
-                case "--jobs":
-                    jobs = reader.TakeInt("--jobs", 1, 256);
-                    break;
-                case "--guard":
-                    guard = reader.TakeSeconds("--guard");
-                    break;
-                default:
-                    if (!ToolOptions.TryTake(reader, argument, ref options))
-                    {
-                        throw new UsageException($"fuzz: unexpected argument \"{argument}\"");
-                    }
-
-                    break;
-            }
-        }
-
+        var (options, mutants, seed, jobs, guard) = ReadOptions(reader, "fuzz");
         var set = new MutantSet(options.ContentRoot, seed);
         var outcomes = new MutantOutcome?[mutants];
         var share = (mutants + jobs - 1) / jobs;
@@ -79,32 +48,9 @@ public static class FuzzCommand
     /// <summary>The child's side: plays mutants FROM to TO (exclusive) here, one JSON line before and after each.</summary>
     public static int RunChild(ArgumentReader reader, TextWriter output)
     {
-        var options = new ToolOptions();
         var from = reader.TakeInt("from", 0, int.MaxValue);
         var to = reader.TakeInt("to", from, int.MaxValue);
-        var seed = 1;
-        var guard = 30f;
-        while (reader.HasMore)
-        {
-            var argument = reader.Take();
-            switch (argument)
-            {
-                case "--seed":
-                    seed = reader.TakeInt("--seed", 0, int.MaxValue);
-                    break;
-                case "--guard":
-                    guard = reader.TakeSeconds("--guard");
-                    break;
-                default:
-                    if (!ToolOptions.TryTake(reader, argument, ref options))
-                    {
-                        throw new UsageException($"{ChildCommand}: unexpected argument \"{argument}\"");
-                    }
-
-                    break;
-            }
-        }
-
+        var (options, _, seed, _, guard) = ReadOptions(reader, ChildCommand);
         var set = new MutantSet(options.ContentRoot, seed);
         using var trial = new MutantTrial(options.ContentRoot);
         for (var i = from; i < to; i++)
@@ -122,6 +68,43 @@ public static class FuzzCommand
         }
 
         return ExitCodes.Success;
+    }
+
+    private static (ToolOptions Options, int Mutants, int Seed, int Jobs, float Guard) ReadOptions(ArgumentReader reader, string command)
+    {
+        var options = new ToolOptions();
+        var mutants = 400;
+        var seed = 1;
+        var jobs = Environment.ProcessorCount;
+        var guard = 30f;
+        while (reader.HasMore)
+        {
+            var argument = reader.Take();
+            switch (argument)
+            {
+                case "--mutants":
+                    mutants = reader.TakeInt("--mutants", 1, 1_000_000);
+                    break;
+                case "--seed":
+                    seed = reader.TakeInt("--seed", 0, int.MaxValue);
+                    break;
+                case "--jobs":
+                    jobs = reader.TakeInt("--jobs", 1, 256);
+                    break;
+                case "--guard":
+                    guard = reader.TakeSeconds("--guard");
+                    break;
+                default:
+                    if (!ToolOptions.TryTake(reader, argument, ref options))
+                    {
+                        throw new UsageException($"{command}: unexpected argument \"{argument}\"");
+                    }
+
+                    break;
+            }
+        }
+
+        return (options, mutants, seed, jobs, guard);
     }
 
     private static void RunShare(ToolOptions options, int seed, float guard, int from, int to, MutantOutcome?[] outcomes)
