@@ -181,7 +181,9 @@ public sealed class Engine
     {
         var library = new ContentLibrary(ContentRoot, Physics.LayerNameToNumber);
         library.RegisterAsset<VectorDrawing>(name => Sprites.TryGet(name, out var drawing) ? drawing : null, Sprites.DescribeMissing);
-        library.RegisterAsset(path => SkeletonLibrary.Get(ContentRoot, path));
+        library.RegisterAsset(path => ContentPath.TryNormalize(path, out var normalized, out var problem)
+            ? SkeletonLibrary.Get(ContentRoot, normalized)
+            : throw new ArgumentException(problem, nameof(path)));
         return library;
     }
 

@@ -32,6 +32,7 @@ public sealed class ContentFaultTests : IDisposable
     [InlineData("templates/Pin", "\"pieces/pin\"", "\"pieces/pni\"", 3, "templates/Pin.json", "Body/Pin", "SpriteRenderer.SpriteName", "no sprite named \"pieces/pni\" among")]
     [InlineData("templates/Hero", "\"InitialAnimation\": \"idle\"", "\"InitialAnimation\": \"idel\"", 1, "templates/Hero.json", "Skeleton", "SkeletonAnimation.InitialAnimation", "\"skeletons/hero\" has no animation \"idel\"")]
     [InlineData("templates/Hero", "\"skeletons/hero\"", "\"skeletons/nobody\"", 1, "templates/Hero.json", "Skeleton", "SkeletonAnimation.SkeletonDataPath", "SkeletonData \"skeletons/nobody\" cannot be loaded")]
+    [InlineData("templates/Hero", "\"skeletons/hero\"", "\"../../skeletons/hero\"", 1, "templates/Hero.json", "Skeleton", "SkeletonAnimation.SkeletonDataPath", "is not a content path")]
     public void AFaultIsRefusedAtLoadWithItsFileObjectAndField(
         string file, string pattern, string replacement, int level, string errorFile, string objectPath, string field, string message)
     {
