@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -11,6 +12,9 @@ namespace Tovrel.Platform.Content;
 /// </summary>
 internal sealed class FieldRules(ContentLibrary library, string file)
 {
+    private static readonly ConcurrentDictionary<(ICustomAttributeProvider Member, Type Type), object?> Attributes = new();
+    private static readonly ConcurrentDictionary<Type, MemberInfo[]> CheckedMembers = new();
+
     private readonly NullabilityInfoContext _nullability = new();
 
     public void Check(ICustomAttributeProvider member, string name, JsonElement json, ContentLocation where)
@@ -43,7 +47,7 @@ internal sealed class FieldRules(ContentLibrary library, string file)
     /// </summary>
     public void CheckComponent(Type type, JsonElement component, ContentLocation where)
     {
-        foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.Instance).Where(m => m is FieldInfo or PropertyInfo))
+        foreach (var member in CheckedMembers.GetOrAdd(type, FindCheckedMembers))
         {
             var at = where with { Field = $"{type.Name}.{member.Name}" };
             if (Find<ContentRequiredAttribute>(member) is not null && !component.TryGetProperty(member.Name, out _))
@@ -57,6 +61,11 @@ internal sealed class FieldRules(ContentLibrary library, string file)
             }
         }
     }
+
+    /// <summary>The members whose whole-component rules <see cref="CheckComponent"/> applies.</summary>
+    private static MemberInfo[] FindCheckedMembers(Type type) =>
+        [.. type.GetMembers(BindingFlags.Public | BindingFlags.Instance)
+            .Where(m => m is FieldInfo or PropertyInfo && (Find<ContentRequiredAttribute>(m) is not null || Find<ContentAssetPartAttribute>(m) is not null))];
 
     private void CheckPart(Type type, ContentAssetPartAttribute part, string memberName, JsonElement component, ContentLocation where)
     {
@@ -85,9 +94,10 @@ internal sealed class FieldRules(ContentLibrary library, string file)
         _ => NullabilityState.Unknown,
     };
 
+    /// <summary>The member's attribute of type <typeparamref name="T"/>; looked up once per member, as every load asks again.</summary>
     public static T? Find<T>(ICustomAttributeProvider member)
         where T : Attribute =>
-        member.GetCustomAttributes(typeof(T), inherit: true).OfType<T>().FirstOrDefault();
+        (T?)Attributes.GetOrAdd((member, typeof(T)), static key => key.Member.GetCustomAttributes(key.Type, inherit: true).FirstOrDefault());
 
     private static string Shown(double value) => value.ToString("#,0.###", CultureInfo.InvariantCulture);
 
