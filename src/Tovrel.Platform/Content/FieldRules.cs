@@ -29,10 +29,19 @@ internal sealed class FieldRules(ContentLibrary library, string file)
             throw Fail(where, $"{name} cannot be null");
         }
 
-        if (Find<ContentRangeAttribute>(member) is { } range && json.ValueKind == JsonValueKind.Number
-            && json.TryGetDouble(out var number) && (number < range.Min || number > range.Max))
+        if (Find<ContentRangeAttribute>(member) is { } range)
         {
-            throw Fail(where, $"{JsonText.Describe(json)} is out of range: {name} takes {Shown(range.Min)} to {Shown(range.Max)}");
+            // A point or an array is checked number by number.
+            var numbers = json.ValueKind == JsonValueKind.Array
+                ? json.EnumerateArray().Select((item, i) => (Json: item, Where: where.Element(i)))
+                : [(json, where)];
+            foreach (var (item, at) in numbers)
+            {
+                if (item.ValueKind == JsonValueKind.Number && item.TryGetDouble(out var number) && (number < range.Min || number > range.Max))
+                {
+                    throw Fail(at, $"{JsonText.Describe(item)} is out of range: {name} takes {Shown(range.Min)} to {Shown(range.Max)}");
+                }
+            }
         }
 
         if (Find<ContentAssetAttribute>(member) is { } asset && json.ValueKind == JsonValueKind.String)

@@ -11,6 +11,8 @@ internal sealed class TemplateParser
 
     private static readonly string[] SettingKeys = ["tag", "layer", "position", "rotation", "scale", "active"];
 
+    private const float MaxScale = 100f;
+
     private readonly ContentLibrary _library;
     private readonly ContentTemplate _template;
     private readonly string _path;
@@ -129,7 +131,7 @@ internal sealed class TemplateParser
         "layer" => settings with { Layer = ReadLayer(json, where) },
         "position" => settings with { Position = ReadVector3(json, where, 0f) },
         "rotation" => settings with { Rotation = ReadFloat(json, where) },
-        "scale" => settings with { Scale = ReadVector3(json, where, 1f) },
+        "scale" => settings with { Scale = ReadScale(json, where) },
         "active" => settings with { Active = ReadBool(json, where) },
         _ => throw Fail(where, $"expected \"Component.field\" or one of {string.Join(", ", SettingKeys)}"),
     };
@@ -368,6 +370,15 @@ internal sealed class TemplateParser
         }
 
         return layer is >= 0 and <= 31 ? layer : throw Fail(where, $"unknown layer {JsonText.Describe(json)}");
+    }
+
+    /// <summary>A scale within <see cref="MaxScale"/> either way: colliders grow with it, and a huge one touches everything.</summary>
+    private Vector3 ReadScale(JsonElement json, ContentLocation where)
+    {
+        var scale = ReadVector3(json, where, 1f);
+        return MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) <= MaxScale
+            ? scale
+            : throw Fail(where, $"a scale takes -{MaxScale} to {MaxScale} on each axis, found {JsonText.Shorten(json.GetRawText())}");
     }
 
     private Vector3 ReadVector3(JsonElement json, ContentLocation where, float defaultZ)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using Tovrel.Platform.Content;
 
 namespace Tovrel.Platform.Physics;
 
@@ -10,6 +11,9 @@ namespace Tovrel.Platform.Physics;
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
+    /// <summary>The largest size or offset content may give a collider: two views' height.</summary>
+    public const float MaxContentExtent = 40f;
+
     private PhysicsWorld2D? _physics;
     private bool _isTrigger;
     private Vector2 _offset;
@@ -36,6 +40,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
+    [ContentRange(-MaxContentExtent, MaxContentExtent)]
     public Vector2 Offset
     {
         get => _offset;
