@@ -15,6 +15,7 @@ public sealed class Water2DSpawner : Behaviour
     public GameObject[] WaterDropsObjects = [];
     [ContentRange(ParticleDrops.MinSize, ParticleDrops.MaxSize)]
     public float size = 0.45f;
+    [ContentRange(-100, 100)]
     public Vector2 initSpeed = new(1f, -1.8f);
 
     protected override void Start()

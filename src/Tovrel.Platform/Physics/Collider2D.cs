@@ -54,6 +54,7 @@ public abstract class Collider2D : Behaviour
         }
     }
 
+    [ContentRange(0, 100)]
     public float Friction
     {
         get => _friction;
@@ -68,6 +69,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>0 keeps nothing of the impact speed, 1 bounces back fully.</summary>
+    [ContentRange(0, 10)]
     public float Bounciness
     {
         get => _bounciness;

@@ -78,6 +78,7 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "components": [ { "type": "Probe", "bursts": [ { "time": 0, "count": 5000 } ] } ] }""", "", "Probe.bursts[0].count", "5000 is out of range: count takes 0 to 2,000")]
     [InlineData("""{ "components": [ { "type": "BoxCollider2D", "Size": [1, 1000] } ] }""", "", "BoxCollider2D.Size[1]", "1000 is out of range: Size takes 0 to 40")]
     [InlineData("""{ "components": [ { "type": "CircleCollider2D", "Radius": 1000000 } ] }""", "", "CircleCollider2D.Radius", "1000000 is out of range: Radius takes 0 to 40")]
+    [InlineData("""{ "components": [ { "type": "CircleCollider2D", "Friction": 3e38 } ] }""", "", "CircleCollider2D.Friction", "3e38 is out of range: Friction takes 0 to 100")]
     [InlineData("""{ "children": [ { "name": "Big", "scale": [1, 1e6] } ] }""", "Big", "scale", "a scale takes -100 to 100 on each axis, found [1, 1e6]")]
     [InlineData("""{ "components": [ { "type": "Guarded" } ] }""", "", "Guarded.holder", "Guarded needs \"holder\"")]
     [InlineData("""{ "components": [ { "type": "Probe", "words": null } ] }""", "", "Probe.words", "words cannot be null")]
