@@ -59,6 +59,34 @@ public sealed class WindowTests : IDisposable
         AssertPixel(png, 573, 300, "backdrop at the view's right edge, not a black bar", p => p.R > 150 && p.G > 150);
     }
 
+    [WindowFact]
+    public void The_traps_and_heavy_pieces_are_drawn_where_a_level_places_them()
+    {
+        // A copy of the installed content whose only level holds one of each piece.
+        var content = Path.Combine(_folder.FullName, "content");
+        var installed = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in Directory.EnumerateFiles(installed, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(installed, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        File.WriteAllText(Path.Combine(content, "levels", "Level 1.json"), TrapShowcase.Level);
+        var shot = Path.Combine(_folder.FullName, "traps.png");
+        var outcome = RunUnderXvfb(["--content", content, "--level", "1", "--screenshot", shot, "--after", "3.2", "--mute", "--data-dir", Path.Combine(_folder.FullName, "data")]);
+
+        Assert.Equal(0, outcome.ExitCode);
+        var png = PngReader.Read(shot);
+
+        // Past the opening fade; 48 pixels a unit, the view's centre at (270, 480).
+        Assert.True(CountWhere(png, 166, 794, 182, 810, p => p.R > 170 && p.G < 110 && p.B < 110) > 40, "the saw's red hub");
+        Assert.True(CountWhere(png, 342, 530, 486, 546, p => p.R > 200 && p.G > 160 && p.B < 110) > 800, "the yellow steel bar runs right of its mount");
+        Assert.True(CountWhere(png, 280, 780, 370, 810, p => p.B > p.R + 10 && p.R is > 50 and < 170) > 400, "the blue-grey shark lies in the floor");
+        Assert.True(CountWhere(png, 102, 300, 198, 318, p => p.R > 180 && p.G < 110) > 200, "the thorn block's red top");
+        Assert.True(CountWhere(png, 360, 150, 520, 290, p => p.G > p.R + 20 && p.G > p.B + 50) > 400, "the green poison cloud drifts up above the ledge");
+    }
+
     [WindowFact(DrivesWithXdotool = true)]
     public void Ten_clicks_with_no_hold_are_ten_clicks_and_an_untimed_F11_tap_goes_full_screen()
     {

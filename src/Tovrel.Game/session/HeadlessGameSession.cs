@@ -33,6 +33,8 @@ public sealed class HeadlessGameSession
     private readonly List<PinPull> _performed = [];
     private float? _winTime;
     private float? _lossTime;
+    private SessionEnding _winEnding;
+    private SessionEnding _lossEnding;
     private float? _stuckTime;
     private float _loadedAt;
 
@@ -74,6 +76,14 @@ public sealed class HeadlessGameSession
         : _stuckTime is not null && _winTime is null ? SessionResult.Stuck
         : SessionResult.Undecided;
 
+    /// <summary>What decided the result so far: the loss, or the win it confirms.</summary>
+    public SessionEnding Ending => Result switch
+    {
+        SessionResult.Lost => _lossEnding,
+        SessionResult.Won => _winEnding,
+        _ => SessionEnding.None,
+    };
+
     /// <summary>When the result was decided: the game over, the win it confirms, or the moment the level stuck.</summary>
     public float? DecidedAt => Result switch
     {
@@ -105,7 +115,7 @@ public sealed class HeadlessGameSession
         var session = new HeadlessGameSession(level, seed, engine);
         engine.Log.Written += session.OnLog;
         GameContext.Attach(engine, session.Store, HeadlessServices.Create(engine));
-        PlayerPrefs.SetInt(LevelManager.CurrentLevelKey, level);
+        PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, level);
         (registerScene ?? MainGameScene.Register)(engine);
         if (!engine.Scenes.LoadScene(UIManager.SCENE_GAME))
         {
@@ -135,6 +145,8 @@ public sealed class HeadlessGameSession
             ?? throw new SessionException($"level {LevelNumber} could not be loaded again: {LevelManager._instance?.loadError?.ToString() ?? "the game scene created no level"}");
         _winTime = null;
         _lossTime = null;
+        _winEnding = SessionEnding.None;
+        _lossEnding = SessionEnding.None;
         _performed.Clear();
     }
 
@@ -238,11 +250,13 @@ public sealed class HeadlessGameSession
         if (game.isGameOver && _lossTime is null && (_winTime is null || Time < _winTime + WinConfirmSeconds))
         {
             _lossTime = Time;
+            _lossEnding = LossEnding();
         }
 
         if (game.isGameWin && _winTime is null)
         {
             _winTime = Time;
+            _winEnding = WinEnding();
         }
 
         if (StuckDetector.instance is { isStuck: true } && _stuckTime is null)
@@ -269,7 +283,7 @@ public sealed class HeadlessGameSession
             Step();
         }
 
-        return new SessionOutcome(Result, DecidedAt ?? MathF.Min(Time, seconds), _performed.ToList());
+        return new SessionOutcome(Result, DecidedAt ?? MathF.Min(Time, seconds), _performed.ToList(), Ending);
     }
 
     /// <summary>Runs frames until game time reaches <paramref name="seconds"/>.</summary>
@@ -280,6 +294,23 @@ public sealed class HeadlessGameSession
             Step();
         }
     }
+
+    private SessionEnding WinEnding()
+    {
+        if (Engine.World.FindObjectsOfType<Princess>().Any(princess => princess._isWin))
+        {
+            return SessionEnding.PrincessFreed;
+        }
+
+        var goblins = Engine.World.FindObjectsOfType<Goblin>();
+        var hero = Engine.World.FindObjectOfType<Hero>();
+        return goblins.Count > 0 && goblins.All(goblin => goblin.isDied) && hero is { _isWin: false }
+            ? SessionEnding.GoblinsCleared
+            : SessionEnding.TreasureReached;
+    }
+
+    private SessionEnding LossEnding() =>
+        Engine.World.FindObjectsOfType<Princess>().Any(princess => princess.isDied) ? SessionEnding.PrincessDied : SessionEnding.HeroDied;
 
     /// <summary>
     /// The pins that lie, where they stand now, on a bar of the gameplay screen (the top bar, the goal strip, the

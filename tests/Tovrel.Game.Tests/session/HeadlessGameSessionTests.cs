@@ -154,7 +154,7 @@ public sealed class HeadlessGameSessionTests : IDisposable
         var session = Start(1, seed: 5);
 
         Assert.Same(session.Engine, GameContext.Engine);
-        Assert.Equal(1, PlayerPrefs.GetInt(LevelManager.CurrentLevelKey, 0));
+        Assert.Equal(1, PlayerPrefs.GetInt(UIManager.KEY_CURRENT_LEVEL, 0));
         Assert.Equal(5, session.Seed);
         Assert.Equal("Level", session.LevelObject.Name);
     }
