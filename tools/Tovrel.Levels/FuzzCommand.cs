@@ -131,7 +131,8 @@ public static class FuzzCommand
             int? running = null;
             while (child.StandardOutput.ReadLine() is { } text)
             {
-                var line = JsonSerializer.Deserialize<FuzzLine>(text);
+                // Anything else the game printed is not a report line.
+                var line = text.StartsWith('{') ? JsonSerializer.Deserialize<FuzzLine>(text) : null;
                 if (line is null)
                 {
                     continue;
