@@ -7,7 +7,8 @@ namespace Tovrel.Levels;
 
 /// <summary>
 /// The mutants of a content folder's levels and templates for one seed: mutant i damages one file, chosen by the
-/// seed and i, and is played through a level that uses that file, so the same seed and index give the same mutant.
+/// seed and i, and is played through a level that uses that file, so the same seed and index give the same mutant
+/// (for the same content).
 /// </summary>
 public sealed partial class MutantSet
 {
@@ -24,9 +25,9 @@ public sealed partial class MutantSet
         _seed = seed;
         var levels = ContentPaths("levels");
         _templates = ContentPaths("templates");
-        _files = [.. levels, .. _templates];
-        var uses = _files.ToDictionary(file => file, file => TemplatesNamedIn(Read(file)), StringComparer.Ordinal);
-        _keys = [.. _files.SelectMany(file => KeysIn(Read(file))).Concat(ComponentMembers()).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal)];
+        List<string> all = [.. levels, .. _templates];
+        var uses = all.ToDictionary(file => file, file => TemplatesNamedIn(Read(file)), StringComparer.Ordinal);
+        _keys = [.. all.SelectMany(file => KeysIn(Read(file))).Concat(ComponentMembers()).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal)];
         foreach (var level in levels)
         {
             if (!int.TryParse(level["levels/Level ".Length..], out var number))
@@ -45,8 +46,12 @@ public sealed partial class MutantSet
                 list.Add(number);
             }
         }
+
+        // A template no level uses cannot show a fault through a level.
+        _files = [.. levels, .. _templates.Where(_levelsUsing.ContainsKey)];
     }
 
+    /// <summary>The files mutants damage: every level, and every template some level uses.</summary>
     public IReadOnlyList<string> Files => _files;
 
     public ContentMutant Create(int index)
@@ -60,7 +65,7 @@ public sealed partial class MutantSet
         }
         else
         {
-            var users = _levelsUsing.GetValueOrDefault(file) ?? [1];
+            var users = _levelsUsing[file];
             level = users[random.Next(users.Count)];
         }
 
