@@ -86,7 +86,7 @@ public static class LevelChecker
     /// </summary>
     private static string TryWrongOrders(ToolOptions options, int level, LevelMeta meta, float seconds, List<string> failures, List<string> notes)
     {
-        var pins = HeadlessGameSession.Start(level, 1, options.ContentRoot).PinNames();
+        var pins = HeadlessGameSession.Start(level, 1, options.ContentRoot).HandleNames();
         var solutionPins = meta.Solution.Select(pull => pull.Pin).ToList();
         var orders = PullOrders.WrongOrders(solutionPins, pins).Take(MaxOtherOrders).ToList();
         if (orders.Count == 0)

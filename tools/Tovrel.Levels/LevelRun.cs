@@ -16,8 +16,8 @@ public sealed record LevelRun(int Level, int Seed, SessionOutcome Outcome, IRead
         var session = HeadlessGameSession.Start(level, seed, options.ContentRoot);
         foreach (var pull in pulls)
         {
-            // An unknown pin is a mistake in the command or the level, found before any time is spent.
-            session.FindPin(pull.Pin);
+            // An unknown pin or rope is a mistake in the command or the level, found before any time is spent.
+            session.CheckCanPerform(pull);
         }
 
         var goal = LevelManager._instance.CurrentLevelType;

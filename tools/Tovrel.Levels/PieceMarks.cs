@@ -5,8 +5,9 @@ using Tovrel.Platform.Physics;
 namespace Tovrel.Levels;
 
 /// <summary>
-/// Map characters of the traps, told apart by their components, and of the pieces a tag alone does not name: a saw
-/// or an arrow is marked on its own object even when it rides on another body, a rolling rock by its layer.
+/// Map characters of the traps, pads, bombs and red walls, told apart by their components (a pad's plank is tagged
+/// as ground), and of the pieces a tag alone does not name: a saw or an arrow is marked on its own object even when
+/// it rides on another body, a rolling rock by its layer.
 /// </summary>
 internal sealed class PieceMarks
 {
@@ -40,6 +41,33 @@ internal sealed class PieceMarks
             if (control.steelBar is not null)
             {
                 _pieces[control.steelBar] = '=';
+            }
+        }
+
+        foreach (var pad in world.FindObjectsOfType<MoveablePad>())
+        {
+            _pieces[pad.GameObject] = '+';
+            if (pad.pathCollider is not null)
+            {
+                _pieces[pad.pathCollider.GameObject] = '-';
+            }
+        }
+
+        foreach (var bomb in world.FindObjectsOfType<Boom>())
+        {
+            _pieces[bomb.GameObject] = 'B';
+            if (bomb.objBoomRadius is { IsDestroyed: false } blast)
+            {
+                _pieces[blast] = '@';
+            }
+        }
+
+        foreach (var wall in world.FindObjectsOfType<RedWall>())
+        {
+            _pieces[wall.GameObject] = '&';
+            if (wall.wallHolder is not null)
+            {
+                _pieces[wall.wallHolder] = '&';
             }
         }
     }

@@ -17,6 +17,7 @@ public static class ShowCommand
 
     private const float CellWidth = 0.2f;
     private const float CellHeight = 0.4f;
+    private const char RopeMark = 'r';
 
     private static readonly Dictionary<string, char> Marks = new(StringComparer.Ordinal)
     {
@@ -78,20 +79,54 @@ public static class ShowCommand
     {
         var half = session.Engine.MainCamera.HalfExtents;
         var marks = new PieceMarks(session.Engine.World);
-        var text = new StringBuilder();
+        var untouchable = Layers.Mask(session.Engine, "UI");
+        var rows = new List<(float Y, char[] Cells)>();
         for (var y = half.Y - (CellHeight / 2f); y > -half.Y; y -= CellHeight)
         {
+            var cells = new List<char>();
             for (var x = -half.X + (CellWidth / 2f); x < half.X; x += CellWidth)
             {
-                var collider = session.Engine.Physics.OverlapPoint(new Vector2(x, y));
+                // What touches nothing (a pad's rail) shows only where nothing else lies.
+                var point = new Vector2(x, y);
+                var collider = session.Engine.Physics.OverlapPoint(point, ~untouchable) ?? session.Engine.Physics.OverlapPoint(point, untouchable);
                 var owner = collider?.AttachedRigidbody?.GameObject ?? collider?.GameObject;
-                text.Append(owner is null ? '.' : marks.TryMark(collider!, out var piece) ? piece : Mark(owner));
+                cells.Add(owner is null ? '.' : marks.TryMark(collider!, out var piece) ? piece : Mark(owner));
             }
 
-            text.AppendLine(y.ToString(" 0.0;-0.0", CultureInfo.InvariantCulture));
+            rows.Add((y, [.. cells]));
+        }
+
+        DrawRopes(session, half, rows);
+        var text = new StringBuilder();
+        foreach (var (y, cells) in rows)
+        {
+            text.Append(cells).AppendLine(y.ToString(" 0.0;-0.0", CultureInfo.InvariantCulture));
         }
 
         return text.ToString();
+    }
+
+    /// <summary>A rope is thinner than a cell: it marks every empty cell its segments pass through.</summary>
+    private static void DrawRopes(HeadlessGameSession session, Vector2 half, List<(float Y, char[] Cells)> rows)
+    {
+        foreach (var rope in session.RopeNames().Select(session.FindRope))
+        {
+            var knots = rope.Knots();
+            for (var i = 1; i < knots.Count; i++)
+            {
+                var steps = (int)MathF.Ceiling(Vector2.Distance(knots[i - 1], knots[i]) / (CellWidth / 4f)) + 1;
+                for (var step = 0; step <= steps; step++)
+                {
+                    var point = Vector2.Lerp(knots[i - 1], knots[i], step / (float)steps);
+                    var row = (int)MathF.Floor((half.Y - point.Y) / CellHeight);
+                    var column = (int)MathF.Floor((point.X + half.X) / CellWidth);
+                    if (row >= 0 && row < rows.Count && column >= 0 && column < rows[row].Cells.Length && rows[row].Cells[column] is '.' or '?')
+                    {
+                        rows[row].Cells[column] = RopeMark;
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>Goblins by tribe and kind, dead ones as 'x'; everything else by its tag.</summary>

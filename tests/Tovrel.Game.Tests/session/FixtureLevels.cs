@@ -53,13 +53,19 @@ internal static class FixtureLevels
         { "template": "templates/Wall", "name": "Plug", "position": [3.1, -0.4], "scale": [4.2, 0.3] },
         """);
 
+    /// <summary>The gate with a rock hanging on a rope over the coins' side of the room.</summary>
+    public static string GateAndHangingRock() => Gate(extra: """
+        { "template": "templates/Rock", "name": "Rock", "position": [4, 2.55] },
+        { "template": "templates/Rope", "name": "Rope", "position": [4, 5], "overrides": { "": { "RopeChain.holds": { "ref": "Rock" }, "RopeChain.holdPoint": [0, 0.45] } } },
+        """);
+
     /// <summary>The gate with a lock across its tip: the lock must go first.</summary>
     public static string LockedGate(string meta = """{ "solution": ["Lock@1", "Gate@3"] }""") => Gate(meta, """
         { "template": "templates/Pin", "name": "Lock", "position": [1.6, 0.85], "rotation": 90 },
         """);
 
     /// <summary>The gate opens on nothing: the coins rest on a shelf above the hero, where he never goes.</summary>
-    public static string ShelvedCoins() => $$"""
+    public static string ShelvedCoins(string extra = "") => $$"""
         {
           "name": "Level", "components": [ { "type": "Level" } ], "meta": { "solution": ["Gate@1"] },
           "children": [
@@ -68,6 +74,7 @@ internal static class FixtureLevels
             { "template": "templates/Wall", "name": "Shelf Lip Left", "position": [1.4, -0.6], "scale": [0.2, 1.4] },
             { "template": "templates/Wall", "name": "Shelf Lip Right", "position": [4.6, -0.6], "scale": [0.2, 1.4] },
             { "template": "templates/CoinHeap", "name": "Coins", "position": [3, -0.8], "overrides": { "": { "GoalSpawner.totalCoin": 5 } } },
+            {{extra}}
             { "template": "templates/Pin", "name": "Gate", "position": [0, -2.6] }
           ]
         }
@@ -110,4 +117,25 @@ internal static class FixtureLevels
     public static string GoblinUnderLava() => Gate("""{ "solution": ["Lava Pin@1"] }""", LavaOverTheRight + """
         { "template": "templates/GoblinSword", "name": "Goblin", "position": [3, -4.95] },
         """).Replace("""{ "template": "templates/CoinHeap", "name": "Coins", "position": [3, -5], "overrides": { "": { "GoalSpawner.totalCoin": 10 } } },""", string.Empty, StringComparison.Ordinal);
+
+    /// <summary>
+    /// An upright pad whose plank bars the hero's way to the coins until a tap lifts it; a bomb and a red wall wait
+    /// out of the way on a shelf and in a corner.
+    /// </summary>
+    public static string PadGate() => """
+        {
+          "name": "Level", "components": [ { "type": "Level" } ], "meta": { "solution": ["Gate Pad@1"], "tutorial": true },
+          "children": [
+            { "template": "templates/Ground", "name": "Floor", "position": [0, -6], "scale": [11.2, 1] },
+            { "template": "templates/Wall", "name": "Left Wall", "position": [-5.35, 0.3], "scale": [0.5, 12] },
+            { "template": "templates/Wall", "name": "Right Wall", "position": [5.35, 0.3], "scale": [0.5, 12] },
+            { "template": "templates/Hero", "name": "Hero", "position": [-3.5, -4.9] },
+            { "template": "templates/CoinHeap", "name": "Coins", "position": [4, -5], "overrides": { "": { "GoalSpawner.totalCoin": 5 } } },
+            { "template": "templates/Pad", "name": "Gate Pad", "position": [0, -4], "rotation": 90 },
+            { "template": "templates/Ground", "name": "Bomb Shelf", "position": [-3.5, 4], "scale": [1.5, 0.3] },
+            { "template": "templates/Bomb", "name": "Bomb", "position": [-3.5, 4.52] },
+            { "template": "templates/RedWall", "name": "Red Wall", "position": [3.5, 4] }
+          ]
+        }
+        """;
 }

@@ -17,6 +17,8 @@ public sealed class LevelToolRunTests : IDisposable
         _content.WriteLevel(6, FixtureLevels.GateAndLava());
         _content.WriteLevel(7, FixtureLevels.Gate(extra: """{ "template": "templates/Pin", "name": "Hidden", "position": [0, 8.6], "rotation": 90 },"""));
         _content.WriteLevel(8, FixtureLevels.GateAndTraps());
+        _content.WriteLevel(9, FixtureLevels.GateAndHangingRock());
+        _content.WriteLevel(10, FixtureLevels.PadGate());
 
         // By the game scene's level types 12 is a goblin level, 14 and 24 are princess levels.
         _content.WriteLevel(12, FixtureLevels.GoblinUnderLava());
@@ -98,6 +100,60 @@ public sealed class LevelToolRunTests : IDisposable
         Assert.Contains("level 1 has no pin named \"Latch\" (its pins: \"Gate\")", run.Error);
     }
 
+    [Theory]
+    [InlineData("Rope@1", "Rope@1:sweep", true)]
+    [InlineData("Rope@1:sweep", "Rope@1:sweep", true)]
+    [InlineData("Cut@1:sweep(3,4;5,4.2)", "Cut@1:sweep(3,4;5,4.2)", true)]
+    [InlineData("Miss@1:sweep(1,4;3,4)", "Miss@1:sweep(1,4;3,4)", false)]
+    public void Play_and_show_sweep_a_rope_by_name_or_along_a_path_and_show_draws_it(string pull, string performed, bool cut)
+    {
+        var play = Tool("play", "9", "--pull", pull, "--seconds", "2");
+        var before = Tool("show", "9", "--at", "0.9", "--pull", pull);
+        var after = Tool("show", "9", "--at", "2", "--pull", pull);
+
+        Assert.Equal(0, play.ExitCode);
+        Assert.Contains($"\"pulls\":[\"{performed}\"]", play.Output);
+        Assert.Contains('r', Rows(before.Output));
+        Assert.Equal(!cut, Rows(after.Output).Contains('r'));
+    }
+
+    [Fact]
+    public void Solve_cuts_the_levels_ropes_as_it_pulls_its_pins()
+    {
+        var run = Tool("solve", "9", "--seconds", "8");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("level 9: pins \"Gate\", \"Rope\"", run.Output);
+        Assert.Contains("[\"Rope@1\", \"Gate@3\"]", run.Output);
+    }
+
+    [Theory]
+    [InlineData("won")]
+    [InlineData("undecided", "--pull", "Gate Pad@1", "--pull", "Gate Pad@1.8")]
+    [InlineData("undecided")]
+    public void Play_taps_a_pad_by_name_and_each_tap_sends_it_to_the_other_end(string result, params string[] pulls)
+    {
+        string[] args = pulls.Length == 0 && result == "won" ? ["--solution"] : pulls;
+        var run = Tool(["play", "10", "--seconds", "12", .. args]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains($"\"result\":\"{result}\"", run.Output);
+    }
+
+    [Fact]
+    public void Show_draws_pads_their_rails_bombs_and_red_walls()
+    {
+        var run = Tool("show", "10", "--at", "1");
+
+        Assert.Equal(0, run.ExitCode);
+        var rows = run.Output.Split('\n');
+        Assert.Contains(rows, row => row.Contains("++++", StringComparison.Ordinal));
+        Assert.Contains(rows, row => row.Contains("--", StringComparison.Ordinal) && !row.Contains('+'));
+        Assert.Contains(rows, row => row.Contains("BBB", StringComparison.Ordinal));
+        Assert.Contains(rows, row => row.Contains("&&&&", StringComparison.Ordinal));
+        Assert.DoesNotContain('?', string.Concat(rows.Skip(1)));
+    }
+
     [Fact]
     public void Check_passes_sound_levels_and_fails_each_kind_of_unsound_one()
     {
@@ -152,6 +208,9 @@ public sealed class LevelToolRunTests : IDisposable
         Assert.Contains("[\"Gate@1\"]", lava.Output);
         Assert.Contains("2 orders played, 1 win", lava.Output);
     }
+
+    // The map's rows without the heading line and the y labels at their ends.
+    private static string Rows(string show) => string.Concat(show.Split('\n').Skip(1).Select(line => line.Split(' ')[0]));
 
     private ToolRun Tool(params string[] args) => ToolRun.Of([args[0], "--content", _content.Root, .. args[1..]]);
 }
