@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrel.Platform;
 using Tovrel.Platform.Animation;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
 
 namespace Tovrel.Game;
@@ -15,6 +16,7 @@ public sealed partial class Hero : Behaviour
 {
     public const string SwordPickUpAnimation = "getthesword2";
 
+    [Spawns]
     public ITemplate? prefabSlashFz;
     public SkeletonAnimation? _skeleton;
     public Rigidbody2D? _rigidbody;
