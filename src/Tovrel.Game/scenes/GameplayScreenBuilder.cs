@@ -7,7 +7,7 @@ namespace Tovrel.Game;
 
 /// <summary>
 /// Builds the gameplay overlay and its <see cref="UIManager"/>: the fade mask over the level, the top bar (home,
-/// level number, hearts, coins), the goal strip, the replay and skip buttons, the notice shown after the last
+/// level number, hearts, coins), the goal strip, the replay, hint and skip buttons, the notice shown after the last
 /// level and the panel that explains a level that could not be loaded.
 /// </summary>
 public static class GameplayScreenBuilder
@@ -33,7 +33,8 @@ public static class GameplayScreenBuilder
         BuildFadeMask(art, ui);
         var home = BuildTopBar(art, canvas, ui);
         var (replay, skip) = BuildMoveButtons(art, canvas, ui);
-        ui.endingGuardedButtons = [home, replay, skip];
+        var hint = HintScreenBuilder.BuildButton(art, canvas);
+        ui.endingGuardedButtons = [home, replay, hint, skip];
         ui.objNoti = BuildNotice(art, UiFactory.CreateCanvas(world, "NoticeCanvas", NoticeSortOrder).GameObject);
         BuildLoadError(art, canvas, ui);
         return ui;

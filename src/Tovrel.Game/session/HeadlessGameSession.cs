@@ -26,9 +26,6 @@ public sealed class HeadlessGameSession
     public const int ViewWidth = 540;
     public const int ViewHeight = 960;
 
-    /// <summary>How far a flick strokes, in screen widths: well past the shortest stroke that counts as one.</summary>
-    public const float FlickWidths = 0.25f;
-
     private readonly List<string> _problems = [];
     private readonly List<PinPull> _performed = [];
     private float? _winTime;
@@ -138,70 +135,17 @@ public sealed class HeadlessGameSession
         _performed.Clear();
     }
 
+    /// <summary>The level's pins by name and where the scripted pointer pulls them.</summary>
+    public PinHandles Pins => new(Engine, LevelObject, LevelNumber);
+
     /// <summary>The names of the level's pins: the level's own objects that hold an object tagged "Pin".</summary>
-    public IReadOnlyList<string> PinNames()
-    {
-        var names = new List<string>();
-        foreach (var pin in PinObjects(LevelObject))
-        {
-            var top = pin;
-            while (top.Parent is { } parent && parent != LevelObject)
-            {
-                top = parent;
-            }
-
-            if (!names.Contains(top.Name))
-            {
-                names.Add(top.Name);
-            }
-        }
-
-        return names;
-    }
+    public IReadOnlyList<string> PinNames() => Pins.PinNames();
 
     /// <summary>The level object named <paramref name="name"/> that holds a pin, the one nearest the level's root.</summary>
-    public GameObject FindPin(string name)
-    {
-        var level = new List<GameObject> { LevelObject };
-        while (level.Count > 0)
-        {
-            var found = level.Where(candidate => candidate.Name == name && !candidate.IsDestroyed && PinObjects(candidate).Any()).ToList();
-            if (found.Count > 1)
-            {
-                throw new SessionException($"level {LevelNumber} has {found.Count} pins named \"{name}\"");
-            }
+    public GameObject FindPin(string name) => Pins.FindPin(name);
 
-            if (found.Count == 1)
-            {
-                return found[0];
-            }
-
-            level = level.SelectMany(candidate => candidate.Children).ToList();
-        }
-
-        var known = string.Join(", ", PinNames().Select(pin => $"\"{pin}\""));
-        throw new SessionException($"level {LevelNumber} has no pin named \"{name}\" (its pins: {(known.Length == 0 ? "none" : known)})");
-    }
-
-    /// <summary>
-    /// A point of the pin's tap area, in the headless view's pixels (top-left origin, y down): the one nearest its
-    /// middle at which a pick on the pin's own layer finds the pin itself, not a wall or another pin it passes
-    /// through. The tap area is the widest box on the pin's tagged object; the thin bar beside it is never pressed.
-    /// </summary>
-    public Vector2 TapPoint(string name)
-    {
-        var pin = FindPin(name);
-        var area = PinObjects(pin)
-            .SelectMany(tagged => tagged.GetComponents<BoxCollider2D>())
-            .Where(box => box.IsActiveAndEnabled)
-            .OrderByDescending(box => box.Bounds.Size.X * box.Bounds.Size.Y)
-            .FirstOrDefault()
-            ?? throw new SessionException($"pin \"{name}\" of level {LevelNumber} has no tap area (no box collider)");
-        var point = PickablePoint(area)
-            ?? throw new SessionException($"pin \"{name}\" of level {LevelNumber} is covered everywhere by other colliders of its layer");
-        var screen = Engine.MainCamera.WorldToScreenPoint(new Vector3(point, 0f));
-        return new Vector2(screen.X, Engine.Screen.Height - screen.Y);
-    }
+    /// <summary>A point of the pin's tap area in the headless view's pixels (top-left origin, y down); see <see cref="PinHandles.TapPoint"/>.</summary>
+    public Vector2 TapPoint(string name) => Pins.TapPoint(name);
 
     /// <summary>
     /// Pulls the pin now: a press on its tap area and, a frame later, the release in place (a tap), or a press,
@@ -209,19 +153,7 @@ public sealed class HeadlessGameSession
     /// </summary>
     public void Pull(string name, PullGesture gesture = PullGesture.Tap)
     {
-        var point = TapPoint(name);
-        Backend.Press(point);
-        if (gesture == PullGesture.Flick)
-        {
-            var end = point + (FlickDirection(name) * FlickWidths * Engine.Screen.Width);
-            Backend.Move(end);
-            Backend.Release(end);
-        }
-        else
-        {
-            Backend.Release(point);
-        }
-
+        Pins.Pull(name, gesture, new DevicePointer(Backend));
         _performed.Add(new PinPull(name, Time, gesture));
     }
 
@@ -304,8 +236,7 @@ public sealed class HeadlessGameSession
         var found = new List<string>();
         foreach (var name in PinNames())
         {
-            var pin = FindPin(name);
-            foreach (var area in PinObjects(pin).SelectMany(tagged => tagged.GetComponents<BoxCollider2D>()).Where(box => box.IsActiveAndEnabled))
+            foreach (var area in Pins.Areas(name))
             {
                 var bounds = area.Bounds;
                 foreach (var (bar, rect) in bars)
@@ -335,91 +266,20 @@ public sealed class HeadlessGameSession
     private static bool Overlaps(Vector2 min, Vector2 max, (Vector2 Min, Vector2 Max) other) =>
         min.X < other.Max.X && other.Min.X < max.X && min.Y < other.Max.Y && other.Min.Y < max.Y;
 
-    /// <summary>Tries the middle of the area first, then points ever further out along both axes of its bounds.</summary>
-    private Vector2? PickablePoint(BoxCollider2D area)
-    {
-        const int Steps = 10;
-        var bounds = area.Bounds;
-        var mask = 1 << area.GameObject.Layer;
-        for (var ring = 0; ring < Steps; ring++)
-        {
-            for (var side = -1; side <= 1; side += 2)
-            {
-                foreach (var along in new[] { new Vector2(1f, 0f), new Vector2(0f, 1f) })
-                {
-                    var point = bounds.Center + (side * ring / (2f * Steps) * along * bounds.Size);
-                    if (area.OverlapPoint(point) && Engine.Physics.Raycast(point, Vector2.Zero, 1f, mask).Collider?.GameObject == area.GameObject)
-                    {
-                        return point;
-                    }
-                }
-            }
-        }
-
-        return null;
-    }
-
-    private static IEnumerable<GameObject> PinObjects(GameObject root)
-    {
-        if (root.IsDestroyed)
-        {
-            yield break;
-        }
-
-        if (root.CompareTag(Tags.Pin))
-        {
-            yield return root;
-        }
-
-        foreach (var child in root.Children)
-        {
-            foreach (var pin in PinObjects(child))
-            {
-                yield return pin;
-            }
-        }
-    }
-
-    /// <summary>Along the pin's path on screen when it has "Path/From" and "Path/To", else straight up.</summary>
-    private Vector2 FlickDirection(string name)
-    {
-        var pin = FindPin(name);
-        var path = FindDescendant(pin, "Path");
-        var from = path?.FindChild("From");
-        var to = path?.FindChild("To");
-        if (from is null || to is null)
-        {
-            return new Vector2(0f, -1f);
-        }
-
-        var delta = to.Transform.Position - from.Transform.Position;
-        var direction = new Vector2(delta.X, -delta.Y);
-        return direction.LengthSquared() > 0f ? Vector2.Normalize(direction) : new Vector2(0f, -1f);
-    }
-
-    private static GameObject? FindDescendant(GameObject root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.Name == name)
-            {
-                return child;
-            }
-
-            if (FindDescendant(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
     private void OnLog(LogLevel level, string message)
     {
         if (level != LogLevel.Info)
         {
             _problems.Add($"[{level}] {message}");
         }
+    }
+
+    private sealed class DevicePointer(HeadlessBackend backend) : IPointerScript
+    {
+        public void Press(Vector2 viewPixel) => backend.Press(viewPixel);
+
+        public void Move(Vector2 viewPixel) => backend.Move(viewPixel);
+
+        public void Release(Vector2 viewPixel) => backend.Release(viewPixel);
     }
 }
