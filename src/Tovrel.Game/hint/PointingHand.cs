@@ -22,6 +22,9 @@ public sealed class PointingHand : Behaviour
     public GameObject? hand;
     public GameObject? glow;
 
+    /// <summary>The hand's scale between taps.</summary>
+    public float restScale = 1f;
+
     private Vector3 _target;
     private Tween? _tap;
     private Tween? _pulse;
@@ -30,6 +33,9 @@ public sealed class PointingHand : Behaviour
     public Vector2? Target { get; private set; }
 
     public bool IsShown => hand?.ActiveSelf == true;
+
+    /// <summary>Taps made since the hand was built.</summary>
+    public int Taps { get; private set; }
 
     /// <summary>Whether a tap is still pressing the hand in or letting it back out.</summary>
     public bool IsTapping => _tap is { IsActive: true };
@@ -73,8 +79,9 @@ public sealed class PointingHand : Behaviour
             return;
         }
 
-        hand.Transform.LocalScale = Vector3.One;
-        _tap = hand.Transform.ScaleTo(new Vector3(TapScale, TapScale, 1f), TapSeconds)
+        Taps++;
+        hand.Transform.LocalScale = new Vector3(restScale, restScale, 1f);
+        _tap = hand.Transform.ScaleTo(new Vector3(restScale * TapScale, restScale * TapScale, 1f), TapSeconds)
             .SetEase(Ease.OutSine).SetLoops(2, LoopType.Yoyo);
     }
 

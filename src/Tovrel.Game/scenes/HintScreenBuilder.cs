@@ -57,15 +57,22 @@ public static class HintScreenBuilder
         var pointing = root.AddComponent<PointingHand>();
         pointing.hand = hand;
         pointing.glow = glow;
+        pointing.restScale = HandScale;
         return pointing;
     }
 
-    /// <summary>The hint's player with its hand and banner; created after the level so that it finds the level.</summary>
-    public static HintPlayer BuildPlayer(UiArt art, GameObject canvas)
+    /// <summary>
+    /// The hint's player and the tutorial's guide, sharing one hand, and the level's caption; created after the
+    /// level so that they find it.
+    /// </summary>
+    public static HintPlayer BuildGuides(UiArt art, GameObject canvas)
     {
+        var hand = BuildHand(art);
         var player = art.World.CreateObject("HintPlayer").AddComponent<HintPlayer>();
-        player.hand = BuildHand(art);
+        player.hand = hand;
         player.banner = BuildCaption(art, canvas, "HintBanner", HintPlayer.Caption).GameObject;
+        art.World.CreateObject("TutorialGuide").AddComponent<TutorialGuide>().hand = hand;
+        art.World.CreateObject("LevelCaption").AddComponent<LevelCaption>().label = BuildCaption(art, canvas, "LevelCaption", string.Empty);
         return player;
     }
 }
