@@ -45,6 +45,7 @@ public sealed class UIManager : Behaviour
     public Image?[] doneLst = new Image?[5];
     public VectorDrawing?[] spriteLst = new VectorDrawing?[4];
     public VectorDrawing? spriteUnlimitedLife;
+    public CoinFlight? coinFlight;
     public Coroutine? co_win;
     public Coroutine? co_lose;
     public bool isEnding;
@@ -386,9 +387,10 @@ public sealed class UIManager : Behaviour
         }
 
         popupResult.SetupData(true);
+        var game = GameManager.instance;
+        coinFlight?.Play(TreasureViewPoint(), GameData.coin, game.bonusCoin + BonusOf(LevelManager._instance.CurrentLevelType));
         yield return new WaitForSeconds(ENDING_WAIT);
 
-        var game = GameManager.instance;
         game.bonusCoin += BonusOf(LevelManager._instance.CurrentLevelType);
         popupResult.SetCoinReward(game.bonusCoin);
         PlayEnding(static sound => sound._levelPass);
@@ -396,6 +398,19 @@ public sealed class UIManager : Behaviour
         SetEnding(false);
 
         UnlockAfter(PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0));
+    }
+
+    /// <summary>Where the won treasure lies on screen (view pixels, top left), or the hero when the level has none.</summary>
+    private Vector2 TreasureViewPoint()
+    {
+        var treasure = World.FindObjectsOfType<ChestGold>().FirstOrDefault()?.GameObject ?? Level._instance?._hero?.GameObject;
+        if (treasure is null)
+        {
+            return new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
+        }
+
+        var screen = Engine.MainCamera.WorldToScreenPoint(treasure.Transform.Position);
+        return new Vector2(screen.X, Engine.Screen.Height - screen.Y);
     }
 
     private IEnumerator ShowGameOverIE()

@@ -142,6 +142,7 @@ public sealed partial class HintTests : IDisposable
         _session.Backend.Tap(point);
         Assert.True(_session.RunUntilPopupShows(15f));
         Assert.True(GameManager.instance.isGameOver);
+        _session.Engine.RunFor(PopupResult.CardScaleSeconds);
     }
 
     private void AssertEvent(string name, int level, string? price)
