@@ -49,7 +49,7 @@ public sealed class HintPlayer : Behaviour
         IsPlaying = false;
         hand?.Hide();
         banner?.SetActive(false);
-        Engine.Log.Info($"The hint of level {_level} stopped after {_next} of {_solution.Count} pulls; the player plays on.");
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The hint of level {_level} stopped after {_next} of {_solution.Count} pulls; the player plays on."));
     }
 
     protected override void Awake()
@@ -134,7 +134,7 @@ public sealed class HintPlayer : Behaviour
 
         IsPlaying = true;
         banner?.SetActive(true);
-        Engine.Log.Info($"The hint of level {_level.ToString(CultureInfo.InvariantCulture)} plays {string.Join(", ", _solution)}.");
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The hint of level {_level} plays {string.Join(", ", _solution)}."));
     }
 
     private void Complete()
@@ -143,6 +143,7 @@ public sealed class HintPlayer : Behaviour
         Completed = true;
         hand?.Hide();
         banner?.SetActive(false);
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"The hint of level {_level} won at {LevelTime:0.###} s."));
         FirebaseEventManager.instance?.LogEvent(HintEvents.Completed, FirebaseEventManager.PARAM_LEVEL_NAME, _level.ToString(CultureInfo.InvariantCulture));
     }
 }
