@@ -29,7 +29,7 @@ public sealed partial class WindowTests
         Assert.Equal(0, outcome.ExitCode);
         Assert.Contains($"The hint of level {level} won at", outcome.Output, StringComparison.Ordinal);
         var png = KeepScreen(shot, name);
-        AssertPixel(png, 200, 778, "the popup's green TAP TO CONTINUE button", p => p.G > p.R + 40 && p.G > p.B + 40);
+        AssertPixel(png, 140, 778, "the popup's green TAP TO CONTINUE button", p => p.G > p.R + 40 && p.G > p.B + 40);
         AssertPixel(png, 100, 400, "the popup's dark blue card", p => p.B > p.R + 20 && p.R < 120);
     }
 

@@ -215,7 +215,7 @@ public sealed class HeadlessGameSession
 
     /// <summary>
     /// The pins that lie, where they stand now, on a bar of the gameplay screen (the top bar, the goal strip, the
-    /// replay and skip buttons), each as "Gate on the top bar". A pulled pin must leave the view or park clear of
+    /// replay, hint and skip buttons), each as "Gate on the top bar". A pulled pin must leave the view or park clear of
     /// them, and a pin waiting to be pulled must not hide under them.
     /// </summary>
     public IReadOnlyList<string> PinsOnTheBars()
@@ -231,6 +231,7 @@ public sealed class HeadlessGameSession
             ("the top bar", screen.rectTransformTopUI.GameObject.FindChild("Bar")?.GetComponent<RectTransform>()),
             ("the goal strip", screen.rectTransformTopUI.GameObject.FindChild("GoalStrip")?.GetComponent<RectTransform>()),
             ("the replay button", screen.replayButton?.GetComponent<RectTransform>()),
+            ("the hint button", screen.GameObject.FindChild("HintButton")?.GetComponent<RectTransform>()),
             ("the skip button", screen.endingGuardedButtons.LastOrDefault()?.RectTransform),
         ];
         var found = new List<string>();
