@@ -400,10 +400,19 @@ public sealed class UIManager : Behaviour
         UnlockAfter(PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0));
     }
 
-    /// <summary>Where the won treasure lies on screen (view pixels, top left), or the hero when the level has none.</summary>
+    /// <summary>
+    /// Where the won treasure lies on screen (view pixels, top left): the coin or chest nearest the hero, who has
+    /// just reached it, else the hero, else the middle of the view.
+    /// </summary>
     private Vector2 TreasureViewPoint()
     {
-        var treasure = World.FindObjectsOfType<ChestGold>().FirstOrDefault()?.GameObject ?? Level._instance?._hero?.GameObject;
+        var hero = Level._instance?._hero?.GameObject;
+        var treasure = hero is null
+            ? null
+            : World.FindObjectsOfType<Gold>()
+                .Select(gold => gold.GameObject)
+                .OrderBy(gold => Vector3.DistanceSquared(gold.Transform.Position, hero.Transform.Position))
+                .FirstOrDefault() ?? hero;
         if (treasure is null)
         {
             return new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
