@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using Tovrel.Platform.Backend;
@@ -16,7 +17,7 @@ namespace Tovrel.Platform.Raylib;
 /// positions are game-view pixels from the view's top left. Create it only where a display exists: see
 /// <see cref="DisplayProbe"/>.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IDisposable
+public sealed class RaylibBackend : IBackend, IViewShake, IDisposable
 {
     private readonly RaylibWindowOptions _options;
     private readonly Log _log;
@@ -61,6 +62,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The player closed the window.</summary>
     public bool CloseRequested => WindowShouldClose();
 
+    /// <summary>Pixels the game view is painted off its place, world and interface alike.</summary>
+    public Vector2 ViewShake { get; set; }
+
     /// <summary>Where the game view sits in the window.</summary>
     public ViewLayout Layout => _layout;
 
@@ -103,10 +107,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public bool WasKeyPressed(Key key) => _keys.WasPressed(key);
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "The frame statistics measure how long painting really took.")]
     public void Present(DrawList frame)
     {
         var started = Stopwatch.GetTimestamp();
-        _renderer.Render(frame);
+        _renderer.Render(frame, ViewShake);
         BeginDrawing();
         if (_layout.Width != GetScreenWidth() || _layout.Height != GetScreenHeight())
         {

@@ -1,12 +1,11 @@
 using System.Globalization;
+using Tovrel.Game;
 
 namespace Tovrel;
 
 /// <summary>Reads the program's arguments. Options take "--name value" or "--name=value".</summary>
 public static class CommandLine
 {
-    public const int MaxLevel = 190;
-
     /// <summary>Longest wait before a screenshot: scripted runs have no one to close the window.</summary>
     public const float MaxScreenshotAfter = 600f;
 
@@ -31,6 +30,7 @@ public static class CommandLine
           --hint                  with --level: play that level with its hint (its recorded solution) showing
           --tap X,Y@SECONDS       tap the game view at pixel X,Y (from its top left) at that game time; repeatable
           --key NAME@SECONDS      press a key (escape, f3) at that game time; repeatable
+          --content DIR           read levels, templates and art from DIR, a copy of the content folder
           --help                  show this text
         """;
 
@@ -85,7 +85,7 @@ public static class CommandLine
                         options = options with { DataDirectory = folder.Length > 0 ? folder : throw new CommandLineException("--data-dir needs a folder.") };
                         break;
                     case "--level":
-                        options = options with { Level = ReadInt(argument, Value(), 1, MaxLevel) };
+                        options = options with { Level = ReadInt(argument, Value(), 1, Const.MAX_LEVEL) };
                         break;
                     case "--fullscreen":
                         NoValue();
@@ -102,6 +102,9 @@ public static class CommandLine
                     case "--hint":
                         NoValue();
                         options = options with { Hint = true };
+                        break;
+                    case "--content":
+                        options = options with { ContentDirectory = ReadFolder(argument, Value()) };
                         break;
                     case "--seed":
                         options = options with { Seed = ReadInt(argument, Value(), int.MinValue, int.MaxValue) };
@@ -189,6 +192,16 @@ public static class CommandLine
         }
 
         return text;
+    }
+
+    private static string ReadFolder(string option, string text)
+    {
+        if (!Directory.Exists(text))
+        {
+            throw new CommandLineException($"{option} needs a folder that exists, not \"{text}\".");
+        }
+
+        return Path.GetFullPath(text);
     }
 
     private static int ReadInt(string option, string text, int min, int max)

@@ -40,6 +40,9 @@ public sealed record LaunchOptions
     /// <summary>Open the level of <see cref="Level"/> with its hint playing, as if the player had taken it.</summary>
     public bool Hint { get; init; }
 
+    /// <summary>Where the game's content is read from instead of the installed copy.</summary>
+    public string? ContentDirectory { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Taps of a scripted walk through the screens.</summary>

@@ -17,7 +17,7 @@ public sealed class RawPile
 
     public RawPile(int count)
     {
-        var settings = PhysicsSettings.Default;
+        var settings = PhysicsSettings.LoadFromContent(Tovrel.Platform.EngineOptions.DefaultContentRoot);
         var layers = settings.Layers;
         var water = layers.LayerNameToNumber("Water");
         var solid = layers.LayerNameToNumber("Static");

@@ -5,7 +5,7 @@ using Tovrel.Platform.Physics;
 namespace Tovrel.Game;
 
 /// <summary>
-/// Finds a level's pins by name and where a finger pulls them: the point of the tap area to press, and the way a
+/// Finds a level's pins (and pads, tapped like pins) by name and where a finger pulls them: the point of the tap area to press, and the way a
 /// flick strokes. Both the level tool and the in-game hint pull pins through these, so the hint presses exactly
 /// where the recorded solution was proven.
 /// </summary>
@@ -87,7 +87,13 @@ public sealed class PinHandles
             ?? throw new SessionException($"pin \"{name}\" of level {_levelNumber} has no tap area (no box collider)");
         var point = PickablePoint(area)
             ?? throw new SessionException($"pin \"{name}\" of level {_levelNumber} is covered everywhere by other colliders of its layer");
-        var screen = _engine.MainCamera.WorldToScreenPoint(new Vector3(point, 0f));
+        return ToView(point);
+    }
+
+    /// <summary>A world point in view pixels (top-left origin, y down).</summary>
+    public Vector2 ToView(Vector2 world)
+    {
+        var screen = _engine.MainCamera.WorldToScreenPoint(new Vector3(world, 0f));
         return new Vector2(screen.X, _engine.Screen.Height - screen.Y);
     }
 
@@ -121,7 +127,8 @@ public sealed class PinHandles
             yield break;
         }
 
-        if (root.CompareTag(Tags.Pin))
+        // A pad is tapped like a pin, by name; each tap sends it to the other end of its rail.
+        if (root.CompareTag(Tags.Pin) || root.GetComponent<MoveablePad>() is not null)
         {
             yield return root;
         }

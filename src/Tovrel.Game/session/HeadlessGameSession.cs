@@ -26,10 +26,18 @@ public sealed class HeadlessGameSession
     public const int ViewWidth = 540;
     public const int ViewHeight = 960;
 
+    /// <summary>How far a scripted sweep across a rope reaches, in screen widths, and in how many frames.</summary>
+    public const float SweepWidths = 0.2f;
+
+    public const int SweepFrames = 6;
+
     private readonly List<string> _problems = [];
     private readonly List<PinPull> _performed = [];
+    private readonly List<string> _ropesAtLoad = [];
     private float? _winTime;
     private float? _lossTime;
+    private SessionEnding _winEnding;
+    private SessionEnding _lossEnding;
     private float? _stuckTime;
     private float _loadedAt;
 
@@ -71,6 +79,14 @@ public sealed class HeadlessGameSession
         : _stuckTime is not null && _winTime is null ? SessionResult.Stuck
         : SessionResult.Undecided;
 
+    /// <summary>What decided the result so far: the loss, or the win it confirms.</summary>
+    public SessionEnding Ending => Result switch
+    {
+        SessionResult.Lost => _lossEnding,
+        SessionResult.Won => _winEnding,
+        _ => SessionEnding.None,
+    };
+
     /// <summary>When the result was decided: the game over, the win it confirms, or the moment the level stuck.</summary>
     public float? DecidedAt => Result switch
     {
@@ -102,7 +118,7 @@ public sealed class HeadlessGameSession
         var session = new HeadlessGameSession(level, seed, engine);
         engine.Log.Written += session.OnLog;
         GameContext.Attach(engine, session.Store, HeadlessServices.Create(engine));
-        PlayerPrefs.SetInt(LevelManager.CurrentLevelKey, level);
+        PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, level);
         (registerScene ?? MainGameScene.Register)(engine);
         if (!engine.Scenes.LoadScene(UIManager.SCENE_GAME))
         {
@@ -117,6 +133,7 @@ public sealed class HeadlessGameSession
         }
 
         session.LevelObject = levelObject;
+        session._ropesAtLoad.AddRange(session.RopeNames());
         return session;
     }
 
@@ -132,13 +149,17 @@ public sealed class HeadlessGameSession
             ?? throw new SessionException($"level {LevelNumber} could not be loaded again: {LevelManager._instance?.loadError?.ToString() ?? "the game scene created no level"}");
         _winTime = null;
         _lossTime = null;
+        _winEnding = SessionEnding.None;
+        _lossEnding = SessionEnding.None;
         _performed.Clear();
+        _ropesAtLoad.Clear();
+        _ropesAtLoad.AddRange(RopeNames());
     }
 
-    /// <summary>The level's pins by name and where the scripted pointer pulls them.</summary>
+    /// <summary>The level's pins and pads by name, and where the scripted pointer pulls them.</summary>
     public PinHandles Pins => new(Engine, LevelObject, LevelNumber);
 
-    /// <summary>The names of the level's pins: the level's own objects that hold an object tagged "Pin".</summary>
+    /// <summary>The names of the level's pins and pads: the level's own objects that hold an object tagged "Pin" or a pad.</summary>
     public IReadOnlyList<string> PinNames() => Pins.PinNames();
 
     /// <summary>The level object named <paramref name="name"/> that holds a pin, the one nearest the level's root.</summary>
@@ -150,11 +171,101 @@ public sealed class HeadlessGameSession
     /// <summary>
     /// Pulls the pin now: a press on its tap area and, a frame later, the release in place (a tap), or a press,
     /// a stroke of a quarter screen width along the pin's path and the release, a frame apart each (a flick).
+    /// A rope is swept across instead, whatever the gesture (<see cref="SweepAcross"/>).
     /// </summary>
     public void Pull(string name, PullGesture gesture = PullGesture.Tap)
     {
+        if (gesture == PullGesture.Sweep || IsRope(name))
+        {
+            SweepAcross(name);
+            return;
+        }
+
         Pins.Pull(name, gesture, new DevicePointer(Backend));
         _performed.Add(new PinPull(name, Time, gesture));
+    }
+
+    /// <summary>Throws <see cref="SessionException"/> when <paramref name="pull"/> names no pin or rope of the level.</summary>
+    public void CheckCanPerform(PinPull pull)
+    {
+        if (pull.Path is not null)
+        {
+            return;
+        }
+
+        if (IsRope(pull.Pin))
+        {
+            FindRope(pull.Pin);
+        }
+        else if (pull.Gesture == PullGesture.Sweep)
+        {
+            throw new SessionException($"level {LevelNumber} has no rope named \"{pull.Pin}\" (its ropes: {Listed(RopeNames())})");
+        }
+        else
+        {
+            FindPin(pull.Pin);
+        }
+    }
+
+    /// <summary>Performs <paramref name="pull"/> now: a pull by name, or a sweep along the pull's own path.</summary>
+    public void Perform(PinPull pull)
+    {
+        if (pull.Path is not { } path)
+        {
+            Pull(pull.Pin, pull.Gesture);
+            return;
+        }
+
+        Backend.Stroke([.. path.Select(point => Pins.ToView(point))]);
+        _performed.Add(pull with { At = Time });
+    }
+
+    /// <summary>
+    /// Sweeps the finger across the rope's middle, at right angles to it: a fifth of a screen width in
+    /// <see cref="SweepFrames"/> frames, about the speed of a deliberate cut.
+    /// </summary>
+    public void SweepAcross(string name)
+    {
+        // A rope already cut (by an earlier sweep or a blast) leaves nothing to cut: the finger sweeps thin air.
+        if (_ropesAtLoad.Contains(name) && !RopeNames().Contains(name))
+        {
+            _performed.Add(new PinPull(name, Time, PullGesture.Sweep));
+            return;
+        }
+
+        var knots = FindRope(name).Knots();
+        var middle = knots.Count / 2;
+        var along = knots[middle] - knots[middle - 1];
+        var centre = (knots[middle] + knots[middle - 1]) / 2f;
+        var across = along.LengthSquared() > 0f ? Vector2.Normalize(new Vector2(-along.Y, along.X)) : new Vector2(1f, 0f);
+        var reach = SweepWidths * Engine.MainCamera.HalfExtents.X;
+        var path = new List<Vector2>();
+        for (var i = 0; i <= SweepFrames; i++)
+        {
+            path.Add(Pins.ToView(centre + (across * reach * ((2f * i / SweepFrames) - 1f))));
+        }
+
+        Backend.Stroke(path);
+        _performed.Add(new PinPull(name, Time, PullGesture.Sweep));
+    }
+
+    /// <summary>The names of the level's ropes: the level's own objects that hold a rope, nearest the root.</summary>
+    public IReadOnlyList<string> RopeNames() =>
+        [.. LevelObject.GetComponentsInChildren<RopeChain>().Select(rope => TopName(rope.GameObject)).Distinct()];
+
+    /// <summary>Everything the player acts on: the pins, then the ropes.</summary>
+    public IReadOnlyList<string> HandleNames() => [.. PinNames(), .. RopeNames().Where(rope => !PinNames().Contains(rope))];
+
+    /// <summary>The rope named <paramref name="name"/>.</summary>
+    public RopeChain FindRope(string name)
+    {
+        var ropes = LevelObject.GetComponentsInChildren<RopeChain>().Where(rope => TopName(rope.GameObject) == name && !rope.GameObject.IsMarkedForDestroy).ToList();
+        return ropes.Count switch
+        {
+            1 => ropes[0],
+            0 => throw new SessionException($"level {LevelNumber} has no rope named \"{name}\" standing (its ropes: {Listed(RopeNames())})"),
+            _ => throw new SessionException($"level {LevelNumber} has {ropes.Count} ropes named \"{name}\""),
+        };
     }
 
     /// <summary>Runs one frame of 1/60 s and notes the game manager's flags.</summary>
@@ -170,11 +281,13 @@ public sealed class HeadlessGameSession
         if (game.isGameOver && _lossTime is null && (_winTime is null || Time < _winTime + WinConfirmSeconds))
         {
             _lossTime = Time;
+            _lossEnding = LossEnding();
         }
 
         if (game.isGameWin && _winTime is null)
         {
             _winTime = Time;
+            _winEnding = WinEnding();
         }
 
         if (StuckDetector.instance is { isStuck: true } && _stuckTime is null)
@@ -194,14 +307,13 @@ public sealed class HeadlessGameSession
         {
             while (pending.Count > 0 && pending.Peek().At <= Time + (FrameTime * 0.5f))
             {
-                var pull = pending.Dequeue();
-                Pull(pull.Pin, pull.Gesture);
+                Perform(pending.Dequeue());
             }
 
             Step();
         }
 
-        return new SessionOutcome(Result, DecidedAt ?? MathF.Min(Time, seconds), _performed.ToList());
+        return new SessionOutcome(Result, DecidedAt ?? MathF.Min(Time, seconds), _performed.ToList(), Ending);
     }
 
     /// <summary>Runs frames until game time reaches <paramref name="seconds"/>.</summary>
@@ -212,6 +324,23 @@ public sealed class HeadlessGameSession
             Step();
         }
     }
+
+    private SessionEnding WinEnding()
+    {
+        if (Engine.World.FindObjectsOfType<Princess>().Any(princess => princess._isWin))
+        {
+            return SessionEnding.PrincessFreed;
+        }
+
+        var goblins = Engine.World.FindObjectsOfType<Goblin>();
+        var hero = Engine.World.FindObjectOfType<Hero>();
+        return goblins.Count > 0 && goblins.All(goblin => goblin.isDied) && hero is { _isWin: false }
+            ? SessionEnding.GoblinsCleared
+            : SessionEnding.TreasureReached;
+    }
+
+    private SessionEnding LossEnding() =>
+        Engine.World.FindObjectsOfType<Princess>().Any(princess => princess.isDied) ? SessionEnding.PrincessDied : SessionEnding.HeroDied;
 
     /// <summary>
     /// The pins that lie, where they stand now, on a bar of the gameplay screen (the top bar, the goal strip, the
@@ -266,6 +395,21 @@ public sealed class HeadlessGameSession
 
     private static bool Overlaps(Vector2 min, Vector2 max, (Vector2 Min, Vector2 Max) other) =>
         min.X < other.Max.X && other.Min.X < max.X && min.Y < other.Max.Y && other.Min.Y < max.Y;
+
+    private bool IsRope(string name) => _ropesAtLoad.Contains(name) && !PinNames().Contains(name);
+
+    private string TopName(GameObject gameObject)
+    {
+        var top = gameObject;
+        while (top.Parent is { } parent && parent != LevelObject)
+        {
+            top = parent;
+        }
+
+        return top.Name;
+    }
+
+    private static string Listed(IReadOnlyList<string> names) => names.Count == 0 ? "none" : string.Join(", ", names.Select(name => $"\"{name}\""));
 
     private void OnLog(LogLevel level, string message)
     {

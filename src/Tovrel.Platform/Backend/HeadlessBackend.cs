@@ -7,7 +7,7 @@ namespace Tovrel.Platform.Backend;
 /// A backend without a window: a scripted pointer and keys, silent audio, and the last frame's drawing commands
 /// kept for inspection. Each scripted press or release is delivered in a frame of its own, in order.
 /// </summary>
-public sealed class HeadlessBackend : IBackend
+public sealed class HeadlessBackend : IBackend, IViewShake
 {
     private readonly PointerEdgeQueue _pointer = new();
     private readonly KeyPressQueue _keys = new();
@@ -26,6 +26,9 @@ public sealed class HeadlessBackend : IBackend
     IAudioOutput IBackend.Audio => Audio;
 
     public bool HasFocus { get; set; } = true;
+
+    /// <summary>The view's shake in pixels as last set, for tests of what shakes it.</summary>
+    public Vector2 ViewShake { get; set; }
 
     /// <summary>The drawing commands of the last presented frame.</summary>
     public DrawList? LastFrame { get; private set; }
@@ -49,6 +52,26 @@ public sealed class HeadlessBackend : IBackend
     {
         _pointer.Press(screenPixel);
         _pointer.Release(screenPixel);
+    }
+
+    /// <summary>
+    /// Presses at the first point, moves through the others one a frame and releases at the last: a finger drawn
+    /// along a path, its speed set by how far apart the points lie.
+    /// </summary>
+    public void Stroke(IReadOnlyList<Vector2> screenPixels)
+    {
+        if (screenPixels.Count == 0)
+        {
+            return;
+        }
+
+        _pointer.Press(screenPixels[0]);
+        for (var i = 1; i < screenPixels.Count; i++)
+        {
+            _pointer.Move(screenPixels[i]);
+        }
+
+        _pointer.Release(screenPixels[^1]);
     }
 
     public void PressKey(Key key) => _keys.Press(key);

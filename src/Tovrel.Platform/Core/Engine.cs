@@ -84,9 +84,6 @@ public sealed class Engine
     /// <summary>True while the window has lost the focus: game time stands still.</summary>
     public bool IsPaused => _paused;
 
-    /// <summary>A shake of the view in pixels for this frame (the desktop stand-in for vibration).</summary>
-    public Vector2 ViewShake { get; set; }
-
     public ScreenInfo Screen => Backend.Screen;
 
     /// <summary>Set when the game asked to end the program; the host stops after the current frame.</summary>
@@ -189,7 +186,6 @@ public sealed class Engine
         _drawList.Time = Clock.Time;
         _drawList.CameraPosition = MainCamera.Position;
         _drawList.CameraOrthographicSize = MainCamera.OrthographicSize;
-        _drawList.ViewShake = ViewShake;
         World.Draw(_drawList);
         _drawList.SortWorld();
         Ui.Draw(_drawList);

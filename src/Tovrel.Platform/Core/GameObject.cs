@@ -267,7 +267,6 @@ public sealed class GameObject
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
-        World.OnParentChanged(this);
 
         if (keepWorldPosition)
         {

@@ -449,12 +449,6 @@ public sealed class World
         }
     }
 
-    internal void OnParentChanged(GameObject gameObject)
-    {
-        // Nothing is cached per parent today; physics re-reads poses each step.
-        _ = gameObject;
-    }
-
     // Internals -------------------------------------------------------------------------------------
 
     private void Wake(Behaviour component)
