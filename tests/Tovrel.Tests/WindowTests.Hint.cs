@@ -51,7 +51,7 @@ public sealed partial class WindowTests
 
         Assert.Equal(0, outcome.ExitCode);
         var png = KeepScreen(shot, "tutorial");
-        Assert.True(CountWhere(png, 120, 215, 420, 255, p => p.R > 200 && p.G > 170 && p.B < 120) > 300, "the gold caption over the level");
+        Assert.True(CountWhere(png, 120, 790, 420, 830, p => p.R > 200 && p.G > 170 && p.B < 120) > 300, "the gold caption above the bottom buttons");
         Assert.True(CountWhere(png, 240, 620, 320, 720, p => p.R > 240 && p.G > 240 && p.B > 240) > 1500, "the white hand over the pin");
         Assert.True(CountWhere(png, 205, 860, 335, 925, p => p.R > 100 && p.B > p.G + 60) > 2000, "the purple HINT button between REPLAY and SKIP");
     }

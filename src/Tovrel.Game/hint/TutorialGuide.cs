@@ -17,6 +17,7 @@ public sealed class TutorialGuide : Behaviour
 
     private readonly List<string> _pins = [];
     private float _nextTap;
+    private string? _pointedAt;
     private int _level;
 
     public bool IsTeaching { get; private set; }
@@ -74,7 +75,13 @@ public sealed class TutorialGuide : Behaviour
                 return;
             }
 
-            hand?.Show(handles.TapPoint(_pins[0]));
+            // The pin stands still until it is pulled, so its handle is found once.
+            if (_pointedAt != _pins[0])
+            {
+                _pointedAt = _pins[0];
+                hand?.Show(handles.TapPoint(_pins[0]));
+            }
+
             if (Clock.Time >= _nextTap && hand is { HasArrived: true })
             {
                 hand.Tap();

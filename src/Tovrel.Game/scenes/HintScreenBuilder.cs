@@ -29,10 +29,13 @@ public static class HintScreenBuilder
         return button;
     }
 
-    /// <summary>A line of text across the view under the goal strip; hidden until something speaks.</summary>
+    /// <summary>
+    /// A line of text across the view just above the bottom buttons, clear of the top of the level where ropes and
+    /// pieces hang; hidden until something speaks.
+    /// </summary>
     public static Label BuildCaption(UiArt art, GameObject canvas, string name, string text)
     {
-        var label = art.Caption(canvas, name, text, new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(1000f, 80f), 50f, UiArt.Gold);
+        var label = art.Caption(canvas, name, text, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1000f, 80f), 50f, UiArt.Gold);
         label.GameObject.SetActive(false);
         return label;
     }
