@@ -27,6 +27,7 @@ public static class CommandLine
           --bench-frames N        run N frames of the sandbox as fast as possible and print frame times
                                   (1 to 1000000; not with --screenshot or --frames)
           --sandbox               open the sandbox (water, lava and pins) instead of the game
+          --hint                  with --level: play that level with its hint (its recorded solution) showing
           --tap X,Y@SECONDS       tap the game view at pixel X,Y (from its top left) at that game time; repeatable
           --key NAME@SECONDS      press a key (escape, f3) at that game time; repeatable
           --content DIR           read levels, templates and art from DIR, a copy of the content folder
@@ -98,6 +99,10 @@ public static class CommandLine
                         NoValue();
                         options = options with { Sandbox = true };
                         break;
+                    case "--hint":
+                        NoValue();
+                        options = options with { Hint = true };
+                        break;
                     case "--content":
                         options = options with { ContentDirectory = ReadFolder(argument, Value()) };
                         break;
@@ -146,6 +151,11 @@ public static class CommandLine
         if (afterGiven && options.ScreenshotPath is null)
         {
             return "--after only goes with --screenshot.";
+        }
+
+        if (options.Hint && (options.Level is null || options.Sandbox || options.BenchFrames is not null))
+        {
+            return "--hint plays the hint of the level that --level opens: give --level N, and leave out --sandbox and --bench-frames.";
         }
 
         if (options.BenchFrames is not null && (options.ScreenshotPath is not null || options.Frames is not null))

@@ -135,6 +135,11 @@ internal sealed class GameHost
         if (_options.Level is { } level)
         {
             PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, level);
+            if (_options.Hint)
+            {
+                HintReplay.Request(level);
+            }
+
             MainGameScene.Open(engine);
             return;
         }

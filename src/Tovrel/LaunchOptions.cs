@@ -37,6 +37,9 @@ public sealed record LaunchOptions
     /// <summary>Open the sandbox (water, lava, pins) instead of the game.</summary>
     public bool Sandbox { get; init; }
 
+    /// <summary>Open the level of <see cref="Level"/> with its hint playing, as if the player had taken it.</summary>
+    public bool Hint { get; init; }
+
     /// <summary>Where the game's content is read from instead of the installed copy.</summary>
     public string? ContentDirectory { get; init; }
 

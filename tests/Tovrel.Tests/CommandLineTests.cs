@@ -16,6 +16,7 @@ public class CommandLineTests
     {
         var options = Parse("--data-dir", "/tmp/t", "--level=12", "--fullscreen", "--mute", "--seed", "-5", "--screenshot", "a.png", "--after=2.5", "--frames", "300", "--sandbox", "--remote-config", "http://127.0.0.1:8080/config");
         var bench = Parse("--bench-frames=100", "--content", AppContext.BaseDirectory);
+        var hint = Parse("--level", "3", "--hint");
 
         Assert.Equal("/tmp/t", options.DataDirectory);
         Assert.Equal(12, options.Level);
@@ -31,6 +32,8 @@ public class CommandLineTests
         Assert.Equal("http://127.0.0.1:8080/config", options.RemoteConfigUrl);
         Assert.True(options.IsScripted);
         Assert.True(bench.IsScripted);
+        Assert.True(hint.Hint);
+        Assert.False(options.Hint);
     }
 
     [Theory]
@@ -62,6 +65,9 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "s.png", "--after", "5", "--frames", "30" }, "--frames 30 ends the run before the screenshot at 5 s of game time, which needs 300 frames of 1/60 s: give --frames 300 or more")]
     [InlineData(new[] { "--bench-frames", "100", "--frames", "30" }, "--bench-frames runs its own count of frames")]
     [InlineData(new[] { "--screenshot", "a.png", "--bench-frames", "100" }, "it goes without --screenshot and --frames")]
+    [InlineData(new[] { "--hint" }, "--hint plays the hint of the level that --level opens: give --level N")]
+    [InlineData(new[] { "--level", "3", "--hint", "--sandbox" }, "leave out --sandbox and --bench-frames")]
+    [InlineData(new[] { "--level", "3", "--hint=yes" }, "--hint takes no value")]
     [InlineData(new[] { "--mute=yes" }, "--mute takes no value")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--remote-config", "file:///etc/passwd" }, "--remote-config needs an http or https address")]

@@ -8,7 +8,7 @@ namespace Tovrel.Tests;
 /// the test's own; xdotool clicks and types into the window as a player would. Off CI, a machine without Xvfb (or
 /// xdotool, for the tests that drive the window) reports these tests as skipped; on CI (CI=true) they must run.
 /// </summary>
-public sealed class WindowTests : IDisposable
+public sealed partial class WindowTests : IDisposable
 {
     private readonly ITestOutputHelper _output;
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("tovrel-window-");

@@ -26,6 +26,7 @@ public sealed class GameManager : Behaviour
         }
 
         isGameOver = true;
+        HintAllowance.RecordLoss(LevelManager._instance?.currentLevel ?? 0);
         UIManager._instance?.ShowGameOver();
     }
 
@@ -37,6 +38,7 @@ public sealed class GameManager : Behaviour
         }
 
         isGameWin = true;
+        HintAllowance.ResetStreak();
         UIManager._instance?.ShowGameClear();
     }
 

@@ -22,6 +22,8 @@ public sealed class PinLongController : Behaviour
     public const float TravelLength = 20f;
     public const float HeroCheckDistance = 10f;
     public const float ShakeDuration = 0.5f;
+    public const float WiggleDistance = 0.12f;
+    public const float WiggleSeconds = 0.35f;
 
     public static bool swipedRight;
     public static bool swipedLeft;
@@ -56,6 +58,7 @@ public sealed class PinLongController : Behaviour
     public bool isMoving;
     public bool isSelected;
     public bool isHitEdge;
+    public bool isWiggling;
 
     public static void ClearSwipes()
     {
@@ -189,14 +192,10 @@ public sealed class PinLongController : Behaviour
     private void Release()
     {
         var held = Clock.Time - startTime;
-        if (held > MAX_SWIPE_TIME)
-        {
-            return;
-        }
-
         var travel = PointerInScreenWidths() - startPos;
-        if (travel.Length() >= MIN_SWIPE_DISTANCE && held > MAX_FLICK_TIME)
+        if (held > MAX_SWIPE_TIME || (travel.Length() >= MIN_SWIPE_DISTANCE && held > MAX_FLICK_TIME))
         {
+            WiggleAfterSlowDrag();
             return;
         }
 
@@ -232,6 +231,24 @@ public sealed class PinLongController : Behaviour
             isMoving = true;
             isSelected = true;
         }
+    }
+
+    /// <summary>
+    /// A press held or dragged too slowly is no pull; rather than ignore it, the pin it started on nudges along its
+    /// own length (clear of whatever it holds) and the caption says, once, how pins are pulled.
+    /// </summary>
+    private void WiggleAfterSlowDrag()
+    {
+        if (!hit.Hit || hit.Collider!.GameObject != GameObject || isMoving || isWiggling)
+        {
+            return;
+        }
+
+        isWiggling = true;
+        Transform.PunchLocalPosition(new Vector3(0f, WiggleDistance, 0f), WiggleSeconds, 6, 1f)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => isWiggling = false);
+        LevelCaption.instance?.SayOnce(LevelCaption.DragHint, TutorialGuide.NoteSeconds);
     }
 
     private void MoveOject()

@@ -7,7 +7,7 @@ namespace Tovrel.Game;
 
 /// <summary>
 /// Builds the gameplay overlay and its <see cref="UIManager"/>: the fade mask over the level, the top bar (home,
-/// level number, hearts, coins), the goal strip, the replay and skip buttons, the notice shown after the last
+/// level number, hearts, coins), the goal strip, the replay, hint and skip buttons, the notice shown after the last
 /// level and the panel that explains a level that could not be loaded.
 /// </summary>
 public static class GameplayScreenBuilder
@@ -33,7 +33,8 @@ public static class GameplayScreenBuilder
         BuildFadeMask(art, ui);
         var home = BuildTopBar(art, canvas, ui);
         var (replay, skip) = BuildMoveButtons(art, canvas, ui);
-        ui.endingGuardedButtons = [home, replay, skip];
+        var hint = HintScreenBuilder.BuildButton(art, canvas);
+        ui.endingGuardedButtons = [home, replay, hint, skip];
         ui.objNoti = BuildNotice(art, UiFactory.CreateCanvas(world, "NoticeCanvas", NoticeSortOrder).GameObject);
         BuildLoadError(art, canvas, ui);
         return ui;
@@ -67,8 +68,13 @@ public static class GameplayScreenBuilder
         ui.txtHeart = art.Caption(hearts.GameObject, "Count", "5", Center, new Vector2(0f, 4f), new Vector2(80f, 60f), 44f);
 
         var coins = art.Picture(bar, "Coins", "pill", new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(240f, 90f), preserveAspect: false);
-        art.Picture(coins.GameObject, "CoinIcon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(88f, 88f));
+        var coinIcon = art.Picture(coins.GameObject, "CoinIcon", "icon_coin", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(88f, 88f));
         ui.coinGamePlayText = art.Caption(coins.GameObject, "CoinText", "0", Center, new Vector2(30f, 0f), new Vector2(160f, 80f), 52f, UiArt.Gold);
+        var flight = canvas.AddComponent<CoinFlight>();
+        flight.coinSprite = art.Sprite("icon_coin");
+        flight.target = coinIcon.GameObject.GetComponent<RectTransform>();
+        flight.counter = ui.coinGamePlayText;
+        ui.coinFlight = flight;
 
         var strip = UiFactory.CreateRect(world, "GoalStrip", top.GameObject, Top, new Vector2(0f, -195f), new Vector2(600f, 120f), Top).GameObject;
         for (var i = 0; i < 5; i++)

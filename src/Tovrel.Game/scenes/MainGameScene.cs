@@ -73,6 +73,7 @@ public static class MainGameScene
         levelManager.bg2 = bg2;
         levelManager.bg3 = bg3;
         levelManager.levelTypeLst = LevelTypeTable.Load(world.Engine.ContentRoot, world.Engine.Log);
+        HintScreenBuilder.BuildGuides(art, ui.GameObject);
 
         world.CreateObject("BackKey").AddComponent<GameBackKey>().screen = ui;
         FrameTimeOverlayBuilder.Build(world);

@@ -70,6 +70,8 @@ public static class ResultPopupBuilder
 
         var bottom = art.Button(card, "BottomButton", "button_green", null, PopupResult.TEXT_BOTTOM_BUTTON_WIN, Center, new Vector2(0f, -480f), new Vector2(600f, 130f), popup.OnSubButtonTapped);
         popup.txtBottomButton = bottom.Caption;
+        popup.objCard = card;
+        popup.bottomButton = bottom.Button.GameObject.GetComponent<RectTransform>();
         return popup;
     }
 

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Tovrel.Platform;
+using Tovrel.Platform.Tweening;
 using Tovrel.Platform.UI;
 
 namespace Tovrel.Game;
@@ -32,6 +34,17 @@ public sealed class PopupResult : Behaviour
     public bool isWin;
     public int rewardCoin;
     public FirebaseEventManager? firebaseEvent;
+
+    /// <summary>How long the card takes to scale in, with a small overshoot, and where it starts.</summary>
+    public const float CardScaleSeconds = 0.35f;
+    public const float CardStartScale = 0.6f;
+
+    /// <summary>How long the bottom button takes to move up into the claim button's place once the claim is paid.</summary>
+    public const float CloseUpSeconds = 0.25f;
+
+    /// <summary>The card that scales in, and the bottom button that closes up after a claim; optional.</summary>
+    public GameObject? objCard;
+    public RectTransform? bottomButton;
 
     /// <summary>Caption under the title that says in words what the title shows; optional.</summary>
     public Label? txtTitle;
@@ -110,6 +123,11 @@ public sealed class PopupResult : Behaviour
 
         RefreshData();
         objHolder.SetActive(true);
+        if (objCard is not null)
+        {
+            objCard.Transform.LocalScale = new Vector3(CardStartScale, CardStartScale, 1f);
+            objCard.Transform.ScaleTo(Vector3.One, CardScaleSeconds).SetEase(Ease.OutBack);
+        }
     }
 
     public void OnHide() => objHolder.SetActive(false);
@@ -158,7 +176,22 @@ public sealed class PopupResult : Behaviour
 
         RefreshData();
         objButtonGetX.SetActive(false);
+        CloseUpAfterClaim();
         Logger()?.LogEvent("ad_video_reward", "ad_video_position", PositionClaim, "ad_video_rewardType", "coin");
+    }
+
+    /// <summary>The bottom button moves up into the paid claim button's place instead of leaving a gap above it.</summary>
+    private void CloseUpAfterClaim()
+    {
+        if (bottomButton is null || objButtonGetX.GetComponent<RectTransform>() is not { } claim)
+        {
+            return;
+        }
+
+        var rect = bottomButton;
+        var from = rect.AnchoredPosition;
+        var to = claim.AnchoredPosition;
+        Tween.To(this, () => 0f, t => rect.AnchoredPosition = Vector2.Lerp(from, to, t), 1f, CloseUpSeconds).SetEase(Ease.OutQuad);
     }
 
     /// <summary>A skin the hero's skeleton lacks keeps the one he wears, so a stray stored index cannot break the popup.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Tovrel.Platform;
 using Tovrel.Platform.Audio;
 
@@ -50,9 +51,10 @@ public sealed partial class UIManager
         }
 
         popupResult.SetupData(true);
+        var game = GameManager.instance;
+        coinFlight?.Play(TreasureViewPoint(), GameData.coin, game.bonusCoin + BonusOf(LevelManager._instance.CurrentLevelType));
         yield return new WaitForSeconds(ENDING_WAIT);
 
-        var game = GameManager.instance;
         game.bonusCoin += BonusOf(LevelManager._instance.CurrentLevelType);
         popupResult.SetCoinReward(game.bonusCoin);
         PlayEnding(static sound => sound._levelPass);
@@ -60,6 +62,28 @@ public sealed partial class UIManager
         SetEnding(false);
 
         UnlockAfter(PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0));
+    }
+
+    /// <summary>
+    /// Where the won treasure lies on screen (view pixels, top left): the coin or chest nearest the hero, who has
+    /// just reached it, else the hero, else the middle of the view.
+    /// </summary>
+    private Vector2 TreasureViewPoint()
+    {
+        var hero = Level._instance?._hero?.GameObject;
+        var treasure = hero is null
+            ? null
+            : World.FindObjectsOfType<Gold>()
+                .Select(gold => gold.GameObject)
+                .OrderBy(gold => Vector3.DistanceSquared(gold.Transform.Position, hero.Transform.Position))
+                .FirstOrDefault() ?? hero;
+        if (treasure is null)
+        {
+            return new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
+        }
+
+        var screen = Engine.MainCamera.WorldToScreenPoint(treasure.Transform.Position);
+        return new Vector2(screen.X, Engine.Screen.Height - screen.Y);
     }
 
     private IEnumerator ShowGameOverIE()

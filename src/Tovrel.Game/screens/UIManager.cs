@@ -42,6 +42,7 @@ public sealed partial class UIManager : Behaviour
     public Image?[] doneLst = new Image?[5];
     public VectorDrawing?[] spriteLst = new VectorDrawing?[4];
     public VectorDrawing? spriteUnlimitedLife;
+    public CoinFlight? coinFlight;
     public Coroutine? co_win;
     public Coroutine? co_lose;
     public bool isEnding;

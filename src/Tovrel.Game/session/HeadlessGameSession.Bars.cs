@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tovrel.Platform.Physics;
 using Tovrel.Platform.UI;
 
 namespace Tovrel.Game;
@@ -11,7 +10,7 @@ public sealed partial class HeadlessGameSession
 {
     /// <summary>
     /// The pins that lie, where they stand now, on a bar of the gameplay screen (the top bar, the goal strip, the
-    /// replay and skip buttons), each as "Gate on the top bar". A pulled pin must leave the view or park clear of
+    /// replay, hint and skip buttons), each as "Gate on the top bar". A pulled pin must leave the view or park clear of
     /// them, and a pin waiting to be pulled must not hide under them.
     /// </summary>
     public IReadOnlyList<string> PinsOnTheBars()
@@ -27,13 +26,13 @@ public sealed partial class HeadlessGameSession
             ("the top bar", screen.rectTransformTopUI.GameObject.FindChild("Bar")?.GetComponent<RectTransform>()),
             ("the goal strip", screen.rectTransformTopUI.GameObject.FindChild("GoalStrip")?.GetComponent<RectTransform>()),
             ("the replay button", screen.replayButton?.GetComponent<RectTransform>()),
+            ("the hint button", screen.GameObject.FindChild("HintButton")?.GetComponent<RectTransform>()),
             ("the skip button", screen.endingGuardedButtons.LastOrDefault()?.RectTransform),
         ];
         var found = new List<string>();
         foreach (var name in PinNames())
         {
-            var pin = FindPin(name);
-            foreach (var area in PinObjects(pin).SelectMany(tagged => tagged.GetComponents<BoxCollider2D>()).Where(box => box.IsActiveAndEnabled))
+            foreach (var area in Pins.Areas(name))
             {
                 var bounds = area.Bounds;
                 foreach (var (bar, rect) in bars)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrel.Platform.Backend;
 
 namespace Tovrel.Game;
 
@@ -7,9 +8,6 @@ namespace Tovrel.Game;
 /// </summary>
 public sealed partial class HeadlessGameSession
 {
-    /// <summary>How far a flick strokes, in screen widths: well past the shortest stroke that counts as one.</summary>
-    public const float FlickWidths = 0.25f;
-
     /// <summary>How far a scripted sweep across a rope reaches, in screen widths, and in how many frames.</summary>
     public const float SweepWidths = 0.2f;
 
@@ -28,19 +26,7 @@ public sealed partial class HeadlessGameSession
             return;
         }
 
-        var point = TapPoint(name);
-        Backend.Press(point);
-        if (gesture == PullGesture.Flick)
-        {
-            var end = point + (FlickDirection(name) * FlickWidths * Engine.Screen.Width);
-            Backend.Move(end);
-            Backend.Release(end);
-        }
-        else
-        {
-            Backend.Release(point);
-        }
-
+        Pins.Pull(name, gesture, new DevicePointer(Backend));
         _performed.Add(new PinPull(name, Time, gesture));
     }
 
@@ -75,7 +61,7 @@ public sealed partial class HeadlessGameSession
             return;
         }
 
-        Backend.Stroke([.. path.Select(point => ToView(point))]);
+        Backend.Stroke([.. path.Select(point => Pins.ToView(point))]);
         _performed.Add(pull with { At = Time });
     }
 
@@ -101,33 +87,19 @@ public sealed partial class HeadlessGameSession
         var path = new List<Vector2>();
         for (var i = 0; i <= SweepFrames; i++)
         {
-            path.Add(ToView(centre + (across * reach * ((2f * i / SweepFrames) - 1f))));
+            path.Add(Pins.ToView(centre + (across * reach * ((2f * i / SweepFrames) - 1f))));
         }
 
         Backend.Stroke(path);
         _performed.Add(new PinPull(name, Time, PullGesture.Sweep));
     }
 
-    private Vector2 ToView(Vector2 world)
+    private sealed class DevicePointer(HeadlessBackend backend) : IPointerScript
     {
-        var screen = Engine.MainCamera.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(screen.X, Engine.Screen.Height - screen.Y);
-    }
+        public void Press(Vector2 viewPixel) => backend.Press(viewPixel);
 
-    /// <summary>Along the pin's path on screen when it has "Path/From" and "Path/To", else straight up.</summary>
-    private Vector2 FlickDirection(string name)
-    {
-        var pin = FindPin(name);
-        var path = FindDescendant(pin, "Path");
-        var from = path?.FindChild("From");
-        var to = path?.FindChild("To");
-        if (from is null || to is null)
-        {
-            return new Vector2(0f, -1f);
-        }
+        public void Move(Vector2 viewPixel) => backend.Move(viewPixel);
 
-        var delta = to.Transform.Position - from.Transform.Position;
-        var direction = new Vector2(delta.X, -delta.Y);
-        return direction.LengthSquared() > 0f ? Vector2.Normalize(direction) : new Vector2(0f, -1f);
+        public void Release(Vector2 viewPixel) => backend.Release(viewPixel);
     }
 }

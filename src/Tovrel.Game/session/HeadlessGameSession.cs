@@ -1,7 +1,10 @@
+using System.Numerics;
 using Tovrel.Game.Platform;
 using Tovrel.Platform;
 using Tovrel.Platform.Backend;
 using Tovrel.Platform.Data;
+using Tovrel.Platform.Physics;
+using Tovrel.Platform.UI;
 
 namespace Tovrel.Game;
 
@@ -9,8 +12,7 @@ namespace Tovrel.Game;
 /// One level played without a window, as a player would play it: a headless engine with a seed and fixed 1/60 s
 /// frames, an in-memory player store holding "CurrentLevel", the game scene loaded as the game loads it, and pins
 /// pulled only through the scripted pointer, pressed on the pin's tap area. The game's single instances are
-/// static, so one process runs one session at a time. Finding the level's pins and ropes, the gestures that act on
-/// them and the check of the pins against the screen's bars have a file each.
+/// static, so one process runs one session at a time.
 /// </summary>
 public sealed partial class HeadlessGameSession
 {

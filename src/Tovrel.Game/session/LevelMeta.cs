@@ -6,9 +6,10 @@ namespace Tovrel.Game;
 /// <summary>
 /// What a level file records about itself under "meta": the designer's solution as pulls written like the
 /// command line's ("Pin 1@2"), whether the level is a tutorial (one way through, nothing to get wrong) and the
-/// idea it teaches, e.g. <c>"meta": { "idea": "pull in order", "tutorial": false, "solution": ["Top@1", "Side@4"] }</c>.
+/// idea it teaches, e.g. <c>"meta": { "idea": "pull in order", "tutorial": false, "solution": ["Top@1", "Side@4"] }</c>,
+/// and optionally a short "caption" the game shows at the level's start, naming the piece the level brings in.
 /// </summary>
-public sealed record LevelMeta(IReadOnlyList<PinPull> Solution, bool Tutorial, string Idea)
+public sealed record LevelMeta(IReadOnlyList<PinPull> Solution, bool Tutorial, string Idea, string Caption = "")
 {
     public static string LevelPath(string contentRoot, int level) =>
         Path.Combine(contentRoot, "levels", "Level " + level.ToString(CultureInfo.InvariantCulture) + ".json");
@@ -48,6 +49,14 @@ public sealed record LevelMeta(IReadOnlyList<PinPull> Solution, bool Tutorial, s
 
         var tutorial = meta.TryGetProperty("tutorial", out var flag) && flag.ValueKind == JsonValueKind.True;
         var idea = meta.TryGetProperty("idea", out var text) && text.ValueKind == JsonValueKind.String ? text.GetString() ?? "" : "";
+        var caption = "";
+        if (meta.TryGetProperty("caption", out var note))
+        {
+            caption = note.ValueKind == JsonValueKind.String
+                ? note.GetString() ?? ""
+                : throw new SessionException($"level {level}: \"caption\" in \"meta\" must be a string, not {note.GetRawText()}");
+        }
+
         if (!meta.TryGetProperty("solution", out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
         {
             throw new SessionException($"level {level}: \"meta\" needs a non-empty array \"solution\" of pulls such as \"Pin 1@2\"");
@@ -65,6 +74,6 @@ public sealed record LevelMeta(IReadOnlyList<PinPull> Solution, bool Tutorial, s
             solution.Add(pull);
         }
 
-        return new LevelMeta(solution, tutorial, idea);
+        return new LevelMeta(solution, tutorial, idea, caption);
     }
 }

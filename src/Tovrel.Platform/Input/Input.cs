@@ -6,7 +6,9 @@ namespace Tovrel.Platform;
 /// <summary>
 /// Pointer and keys for one frame, as game code sees them. Screen positions are game-view pixels with the origin
 /// at the bottom left and y up. A press that the user interface takes (a button, a blocking panel) is hidden from
-/// the world until the pointer is released, so the UI gets the first chance before the world.
+/// the world until the pointer is released, so the UI gets the first chance before the world. Game code can
+/// script the pointer through <see cref="Scripted"/>: while a scripted press is queued or held, it stands in for
+/// the device's pointer, so a scripted pull takes exactly the path a player's does.
 /// </summary>
 public sealed class Input
 {
@@ -15,6 +17,12 @@ public sealed class Input
     private bool _pressTakenByUi;
     private bool _releasedFromUi;
     private bool _pressEndedInOnePoll;
+
+    /// <summary>Scripted edges in game-view pixels (origin top left), handed out one a frame ahead of the device's.</summary>
+    public PointerEdgeQueue Scripted { get; } = new();
+
+    /// <summary>Whether this frame's pointer came from <see cref="Scripted"/> rather than the device.</summary>
+    public bool IsScripted { get; private set; }
 
     /// <summary>Pointer position in game-view pixels, origin bottom left, y up; z is 0.</summary>
     public Vector3 MousePosition { get; private set; }
@@ -43,7 +51,10 @@ public sealed class Input
     internal void BeginFrame(IBackend backend)
     {
         _backend = backend;
-        _pointer = backend.Pointer;
+        IsScripted = Scripted.Count > 0 || Scripted.IsDown;
+
+        // A scripted press stays where it was put; the device's pointer resumes once the script lets go.
+        _pointer = IsScripted ? Scripted.Next(_pointer.Position) : backend.Pointer;
         var height = backend.Screen.Height;
         MousePosition = new Vector3(_pointer.Position.X, height - _pointer.Position.Y, 0f);
         _releasedFromUi = false;

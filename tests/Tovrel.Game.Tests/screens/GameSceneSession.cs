@@ -117,10 +117,10 @@ internal sealed class GameSceneSession : IDisposable
         Engine.RunFrames(3);
     }
 
-    /// <summary>Runs frames until the result popup is open; false when it does not open within 3 s.</summary>
-    public bool RunUntilPopupShows()
+    /// <summary>Runs frames until the result popup is open; false when it does not open within <paramref name="seconds"/>.</summary>
+    public bool RunUntilPopupShows(float seconds = 3f)
     {
-        for (var frame = 0; frame < 180 && !Popup.objHolder.ActiveSelf; frame++)
+        for (var frame = 0; frame < seconds * 60f && !Popup.objHolder.ActiveSelf; frame++)
         {
             Engine.RunFrames(1);
         }

@@ -18,6 +18,12 @@ public sealed class VideoLoadingPopup : Behaviour
     public string loadingText = "Loading...";
     public string notReadyText = "Reward is not ready\nTry again";
     public Label? txtTitle;
+
+    /// <summary>Turns beside "Loading..." for as long as the wait lasts; hidden with any other title.</summary>
+    public GameObject? spinner;
+
+    /// <summary>Seconds for one turn of the spinner, on the game clock.</summary>
+    public float spinnerTurnSeconds = 1f;
     public FirebaseEventManager? firebaseEvent;
 
     public static VideoLoadingPopup? instance { get; internal set; }
@@ -60,6 +66,14 @@ public sealed class VideoLoadingPopup : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void Update()
+    {
+        if (spinner is { } shown && shown.ActiveInHierarchy)
+        {
+            shown.Transform.LocalRotation = (shown.Transform.LocalRotation - (360f * Clock.DeltaTime / spinnerTurnSeconds)) % 360f;
+        }
+    }
+
     protected override void Start()
     {
         loadingPanel ??= GameObject.GetChild(0);
@@ -83,5 +97,7 @@ public sealed class VideoLoadingPopup : Behaviour
         {
             txtTitle.Text = text;
         }
+
+        spinner?.SetActive(text == loadingText);
     }
 }

@@ -7,7 +7,7 @@ namespace Tovrel.Game;
 
 /// <summary>
 /// Builds the waiting popup in a scene: a canvas above the screens holding a hidden panel (a dimmed cover that
-/// keeps presses from the game, a rounded card and the title label).
+/// keeps presses from the game, a rounded card, the title label and the spinner that turns while it loads).
 /// </summary>
 public static class VideoLoadingPopupBuilder
 {
@@ -49,9 +49,13 @@ public static class VideoLoadingPopupBuilder
         label.Color = Color.White;
         label.ShadowOffset = 4f;
 
+        var spinner = UiFactory.CreateRect(world, "Spinner", card, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(110f, 110f)).GameObject;
+        spinner.AddComponent<Image>().Sprite = world.Engine.Sprites.Get("ui/spinner");
+
         panel.SetActive(false);
         var popup = root.AddComponent<VideoLoadingPopup>();
         popup.txtTitle = label;
+        popup.spinner = spinner;
         popup.loadingPanel = panel;
         return popup;
     }

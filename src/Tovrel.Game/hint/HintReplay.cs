@@ -1,0 +1,20 @@
+namespace Tovrel.Game;
+
+/// <summary>
+/// The hint asked for in one load of the game scene and played by the next: the scene is reloaded so that the
+/// solution starts from the level's start, and this note is what crosses the load.
+/// </summary>
+public static class HintReplay
+{
+    private static int? _requestedLevel;
+
+    public static void Request(int level) => _requestedLevel = level;
+
+    /// <summary>Whether a hint was asked for <paramref name="level"/>; the request is used up either way.</summary>
+    public static bool Take(int level)
+    {
+        var requested = _requestedLevel == level;
+        _requestedLevel = null;
+        return requested;
+    }
+}
