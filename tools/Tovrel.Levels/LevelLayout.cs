@@ -11,6 +11,8 @@ namespace Tovrel.Levels;
 /// </summary>
 public sealed class LevelLayout
 {
+    private const string TemplatePrefix = "templates/";
+
     public static readonly JsonDocumentOptions JsonOptions = new()
     {
         AllowTrailingCommas = true,
@@ -97,8 +99,6 @@ public sealed class LevelLayout
             }
         }
     }
-
-    private const string TemplatePrefix = "templates/";
 
     private static void CollectPieces(JsonElement children, Vector2 offset, List<PlacedPiece> pieces)
     {
