@@ -8,12 +8,13 @@ namespace Tovrel.Levels;
 
 /// <summary>
 /// <c>check [--levels A-B] [--seeds K]</c>: proves every level asked for (by default every level file there is),
-/// prints a table and fails when any level fails. Levels run in child processes, as many at once as there are
+/// prints a table and fails when any level fails; then surveys the checked set as a whole (<see cref="SetSurvey"/>),
+/// which fails it only when asked to. Levels run in child processes, as many at once as there are
 /// cores, unless <c>--jobs 1</c> asks for all of them in this process, one after the other.
 /// </summary>
 public static partial class CheckCommand
 {
-    public const string Usage = "check [--levels A-B] [--seeds K] [--seconds T] [--jobs J] [--content DIR]";
+    public const string Usage = "check [--levels A-B] [--seeds K] [--seconds T] [--jobs J] [--min-coverage N] [--fail-duplicates] [--content DIR]";
     public const string ChildUsage = "check-level N [--seeds K] [--seconds T] [--content DIR]";
     public const int DefaultSeeds = 3;
 
@@ -24,6 +25,7 @@ public static partial class CheckCommand
         var seeds = DefaultSeeds;
         var seconds = HeadlessGameSession.DefaultSeconds;
         var jobs = Environment.ProcessorCount;
+        var survey = new SetSurveyOptions();
         while (reader.HasMore)
         {
             var argument = reader.Take();
@@ -40,6 +42,12 @@ public static partial class CheckCommand
                     break;
                 case "--jobs":
                     jobs = reader.TakeInt("--jobs", 1, 256);
+                    break;
+                case "--min-coverage":
+                    survey = survey with { MinCoverage = reader.TakeInt("--min-coverage", 0, Const.MAX_LEVEL) };
+                    break;
+                case "--fail-duplicates":
+                    survey = survey with { FailDuplicates = true };
                     break;
                 default:
                     if (!ToolOptions.TryTake(reader, argument, ref options))
@@ -65,7 +73,9 @@ public static partial class CheckCommand
             ? levels.Select(level => LevelChecker.Check(options, level, seeds, seconds)).ToList()
             : ChildProcessChecker.CheckAsync(options, levels, seeds, seconds, jobs).GetAwaiter().GetResult();
         CheckTable.Write(output, reports, watch.Elapsed);
-        return reports.All(report => report.Passed) ? ExitCodes.Success : ExitCodes.Failure;
+        var set = SetSurvey.Of(options.ContentRoot, levels);
+        set.Write(output, survey);
+        return reports.All(report => report.Passed) && set.Failures(survey).Count == 0 ? ExitCodes.Success : ExitCodes.Failure;
     }
 
     /// <summary>The child's side: checks one level here and prints its report as one JSON line.</summary>

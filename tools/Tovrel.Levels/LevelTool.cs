@@ -18,6 +18,7 @@ public static class LevelTool
         "  " + SoakCommand.Usage,
         "  " + DeterminismCommand.Usage,
         "  " + FuzzCommand.Usage,
+        "  " + PlayThroughCommand.Usage,
         "Pulls are taps on the pin at the given game time; add \":flick\" for a quick stroke instead.");
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -42,6 +43,7 @@ public static class LevelTool
                 "determinism" => DeterminismCommand.Run(reader, output),
                 "fuzz" => FuzzCommand.Run(reader, output),
                 FuzzCommand.ChildCommand => FuzzCommand.RunChild(reader, output),
+                "playthrough" => PlayThroughCommand.Run(reader, output),
                 _ => throw new UsageException($"unknown command \"{args[0]}\""),
             };
         }

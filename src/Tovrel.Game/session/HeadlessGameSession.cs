@@ -43,7 +43,8 @@ public sealed partial class HeadlessGameSession
         Engine = engine;
     }
 
-    public int LevelNumber { get; }
+    /// <summary>The level being played; the game's own move to the next level changes it (<see cref="FollowLoadedLevel"/>).</summary>
+    public int LevelNumber { get; private set; }
 
     public int Seed { get; }
 
@@ -98,7 +99,9 @@ public sealed partial class HeadlessGameSession
     /// <param name="contentRoot">The content folder; by default the one beside the program.</param>
     /// <param name="registerScene">Registers the "MainGame" scene on the engine; by default the game's own.</param>
     /// <param name="rethrow">Let a failing component throw out of the frame instead of being logged (tests).</param>
-    public static HeadlessGameSession Start(int level, int seed = 1, string? contentRoot = null, Action<Engine>? registerScene = null, bool rethrow = false)
+    /// <param name="services">The outside services for the engine; by default <see cref="HeadlessServices.Create"/>.</param>
+    /// <param name="firstLaunch">Store the values the game writes at its first start (the first coins, level 1 unlocked) before the level loads.</param>
+    public static HeadlessGameSession Start(int level, int seed = 1, string? contentRoot = null, Action<Engine>? registerScene = null, bool rethrow = false, Func<Engine, GameServices>? services = null, bool firstLaunch = false)
     {
         var engine = new Engine(
             new HeadlessBackend(ViewWidth, ViewHeight),
@@ -112,7 +115,12 @@ public sealed partial class HeadlessGameSession
             });
         var session = new HeadlessGameSession(level, seed, engine);
         engine.Log.Written += session.OnLog;
-        GameContext.Attach(engine, session.Store, HeadlessServices.Create(engine));
+        GameContext.Attach(engine, session.Store, (services ?? HeadlessServices.Create)(engine));
+        if (firstLaunch)
+        {
+            HomeManager.WriteFirstLaunchValues();
+        }
+
         PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, level);
         (registerScene ?? MainGameScene.Register)(engine);
         if (!engine.Scenes.LoadScene(UIManager.SCENE_GAME))
@@ -139,11 +147,24 @@ public sealed partial class HeadlessGameSession
     public void Replay()
     {
         Engine.Scenes.LoadScene(UIManager.SCENE_GAME);
+        FollowLoadedLevel();
+    }
+
+    /// <summary>
+    /// Takes up the level the game scene holds now, after the game itself loaded it (the result popup's continue
+    /// path, a replay): time, result and pulls start over. Throws <see cref="SessionException"/> when that level
+    /// could not be created; the game's card for it is no level to play.
+    /// </summary>
+    public void FollowLoadedLevel()
+    {
+        var manager = LevelManager._instance;
+        LevelNumber = manager?.currentLevel ?? LevelNumber;
+        LevelObject = manager?.currentLevelObj
+            ?? throw new SessionException($"level {LevelNumber} could not be loaded: {manager?.loadError?.ToString() ?? "the game scene created no level"}");
         _loadedAt = Engine.Clock.Time;
-        LevelObject = LevelManager._instance?.currentLevelObj
-            ?? throw new SessionException($"level {LevelNumber} could not be loaded again: {LevelManager._instance?.loadError?.ToString() ?? "the game scene created no level"}");
         _winTime = null;
         _lossTime = null;
+        _stuckTime = null;
         _winEnding = SessionEnding.None;
         _lossEnding = SessionEnding.None;
         _performed.Clear();

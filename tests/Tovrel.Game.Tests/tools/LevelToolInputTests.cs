@@ -30,6 +30,7 @@ public sealed class LevelToolInputTests : IDisposable
     [InlineData(2, "the range 5-3 runs backwards", "check", "--levels", "5-3")]
     [InlineData(2, "is not a level or a range", "check", "--levels", "one")]
     [InlineData(2, "--seeds: 0 is out of range", "check", "--seeds", "0")]
+    [InlineData(2, "--min-coverage: \"many\" is not a whole number", "check", "--min-coverage", "many")]
     [InlineData(2, "--mutants: 0 is out of range", "fuzz", "--mutants", "0")]
     [InlineData(2, "fuzz: unexpected argument \"--fast\"", "fuzz", "--fast")]
     [InlineData(1, "level 9 could not be loaded", "play", "9")]
