@@ -592,15 +592,5 @@ public sealed class World
         Call(component, hook, name);
     }
 
-    internal void Call(Behaviour component, Action<Behaviour> hook, string name)
-    {
-        try
-        {
-            hook(component);
-        }
-        catch (Exception exception) when (!Engine.RethrowComponentExceptions)
-        {
-            Engine.Log.Error($"{component.GetType().Name}.{name} on '{component.GameObject.Path}' failed: {exception}");
-        }
-    }
+    internal void Call(Behaviour component, Action<Behaviour> hook, string name) => GuardedCall.Invoke(component, hook, name);
 }
