@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tovrel.Game.Platform;
 using Tovrel.Platform;
 using Tovrel.Platform.Physics;
 using Tovrel.Platform.Rendering;
@@ -21,10 +22,14 @@ public sealed class PinLongController : Behaviour
     public const float HeroCheckDistance = 10f;
     public const float ShakeDuration = 0.5f;
 
-    public static bool swipedRight;
-    public static bool swipedLeft;
-    public static bool swipedUp;
-    public static bool swipedDown;
+    // The running engine's flicks, so a pin in one game never reads a flick made in another.
+    public static bool swipedRight { get => Swipes.Right; set => Swipes.Right = value; }
+
+    public static bool swipedLeft { get => Swipes.Left; set => Swipes.Left = value; }
+
+    public static bool swipedUp { get => Swipes.Up; set => Swipes.Up = value; }
+
+    public static bool swipedDown { get => Swipes.Down; set => Swipes.Down = value; }
 
     public GameObject? holder;
     public float edgeCheckDistance = 1f;
@@ -49,12 +54,20 @@ public sealed class PinLongController : Behaviour
     public bool isSelected;
     public bool isHitEdge;
 
+    private static PinSwipes Swipes => GameContext.RequireCurrent().Swipes;
+
+    /// <summary>Forgets the running engine's flicks; with no engine running there are none to forget.</summary>
     public static void ClearSwipes()
     {
-        swipedRight = false;
-        swipedLeft = false;
-        swipedUp = false;
-        swipedDown = false;
+        if (GameContext.Current is not { } scope)
+        {
+            return;
+        }
+
+        scope.Swipes.Right = false;
+        scope.Swipes.Left = false;
+        scope.Swipes.Up = false;
+        scope.Swipes.Down = false;
     }
 
     public void LoadWayPoint()

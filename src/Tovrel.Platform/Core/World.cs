@@ -592,5 +592,10 @@ public sealed class World
         Call(component, hook, name);
     }
 
-    internal void Call(Behaviour component, Action<Behaviour> hook, string name) => GuardedCall.Invoke(component, hook, name);
+    // A hook may run outside a frame (an object made by a test or a host), so it makes its engine current first.
+    internal void Call(Behaviour component, Action<Behaviour> hook, string name)
+    {
+        Engine.MakeCurrent();
+        GuardedCall.Invoke(component, hook, name);
+    }
 }
