@@ -37,6 +37,7 @@ public static class CommandLine
           --sandbox               open the sandbox (water, lava and pins) instead of the game
           --tap X,Y@SECONDS       tap the game view at pixel X,Y (from its top left) at that game time; repeatable
           --key NAME@SECONDS      press a key (escape, f3) at that game time; repeatable
+          --content DIR           read levels, templates and art from DIR, a copy of the content folder
           --help                  show this text
         """;
 
@@ -129,6 +130,9 @@ public static class CommandLine
                         NoValue();
                         options = options with { Sandbox = true };
                         break;
+                    case "--content":
+                        options = options with { ContentDirectory = ReadFolder(argument, Value()) };
+                        break;
                     case "--seed":
                         options = options with { Seed = ReadInt(argument, Value(), int.MinValue, int.MaxValue) };
                         break;
@@ -210,6 +214,16 @@ public static class CommandLine
         }
 
         return text;
+    }
+
+    private static string ReadFolder(string option, string text)
+    {
+        if (!Directory.Exists(text))
+        {
+            throw new CommandLineException($"{option} needs a folder that exists, not \"{text}\".");
+        }
+
+        return Path.GetFullPath(text);
     }
 
     private static int ReadInt(string option, string text, int min, int max)

@@ -29,6 +29,8 @@ internal sealed class GameHost
         _log = log;
     }
 
+    private string ContentRoot => _options.ContentDirectory ?? EngineOptions.DefaultContentRoot;
+
     [SuppressMessage("ApiDesign", "RS0030", Justification = "The frame statistics and the start-up time measure real time; game time comes from the clock.")]
     public int Run()
     {
@@ -38,6 +40,7 @@ internal sealed class GameHost
             Fullscreen = _options.Fullscreen,
             Muted = _options.Mute,
             PauseWhenUnfocused = !_options.IsScripted && _options.Frames is null,
+            ContentRoot = ContentRoot,
         };
 
         using var backend = new RaylibBackend(windowOptions, new Log(_log));
@@ -48,6 +51,7 @@ internal sealed class GameHost
             Seed = _options.Seed ?? 1,
             LogWriter = _log,
             DataFolder = _dataFolder,
+            ContentRoot = ContentRoot,
         });
         running = engine;
 

@@ -37,6 +37,9 @@ public sealed record LaunchOptions
     /// <summary>Open the sandbox (water, lava, pins) instead of the game.</summary>
     public bool Sandbox { get; init; }
 
+    /// <summary>Where the game's content is read from instead of the installed copy.</summary>
+    public string? ContentDirectory { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Taps of a scripted walk through the screens.</summary>

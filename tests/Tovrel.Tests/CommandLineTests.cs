@@ -15,7 +15,7 @@ public class CommandLineTests
     public void Reads_every_option_in_both_spellings()
     {
         var options = Parse("--data-dir", "/tmp/t", "--level=12", "--fullscreen", "--mute", "--seed", "-5", "--screenshot", "a.png", "--after=2.5", "--frames", "300", "--sandbox", "--remote-config", "http://127.0.0.1:8080/config");
-        var bench = Parse("--bench-frames=100");
+        var bench = Parse("--bench-frames=100", "--content", AppContext.BaseDirectory);
 
         Assert.Equal("/tmp/t", options.DataDirectory);
         Assert.Equal(12, options.Level);
@@ -26,6 +26,7 @@ public class CommandLineTests
         Assert.Equal(2.5f, options.ScreenshotAfter);
         Assert.Equal(300, options.Frames);
         Assert.Equal(100, bench.BenchFrames);
+        Assert.Equal(Path.GetFullPath(AppContext.BaseDirectory), bench.ContentDirectory);
         Assert.True(options.Sandbox);
         Assert.Equal("http://127.0.0.1:8080/config", options.RemoteConfigUrl);
         Assert.True(options.IsScripted);
@@ -69,6 +70,7 @@ public class CommandLineTests
     [InlineData(new[] { "--tap", "-1,5@2" }, "with a point of the view")]
     [InlineData(new[] { "--tap", "1,5@soon" }, "--tap needs a number of seconds")]
     [InlineData(new[] { "--key", "space@1" }, "--key knows the keys escape and f3, not \"space\"")]
+    [InlineData(new[] { "--content", "/no/such/tovrel/content" }, "--content needs a folder that exists, not \"/no/such/tovrel/content\"")]
     public void Rejects_bad_arguments_saying_what_is_wrong(string[] args, string expected)
     {
         var result = CommandLine.Parse(args);
@@ -121,7 +123,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_names_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--level", "--fullscreen", "--mute", "--seed", "--screenshot", "--after", "--frames", "--bench-frames", "--sandbox", "--tap", "--key", "--help" })
+        foreach (var option in new[] { "--data-dir", "--level", "--fullscreen", "--mute", "--seed", "--screenshot", "--after", "--frames", "--bench-frames", "--sandbox", "--tap", "--key", "--content", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         }

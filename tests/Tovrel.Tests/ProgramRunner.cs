@@ -24,7 +24,7 @@ internal static class ProgramRunner
         return null;
     }
 
-    public static Outcome Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, string? wrapper = null, IEnumerable<string>? wrapperArguments = null, int timeoutSeconds = 120)
+    public static Outcome Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, string? wrapper = null, IEnumerable<string>? wrapperArguments = null, int timeoutSeconds = 120, string? program = null)
     {
         var start = new ProcessStartInfo
         {
@@ -43,7 +43,7 @@ internal static class ProgramRunner
             start.ArgumentList.Add("dotnet");
         }
 
-        start.ArgumentList.Add(ProgramPath);
+        start.ArgumentList.Add(program ?? ProgramPath);
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);

@@ -59,17 +59,49 @@ public sealed class WindowTests : IDisposable
         AssertPixel(png, 573, 300, "backdrop at the view's right edge, not a black bar", p => p.R > 150 && p.G > 150);
     }
 
+    [WindowFact]
+    public void The_traps_and_heavy_pieces_are_drawn_where_a_level_places_them()
+    {
+        var content = ContentWithLevelOne(TrapShowcase.Level);
+        var shot = Path.Combine(_folder.FullName, "traps.png");
+        var outcome = RunUnderXvfb(["--content", content, "--level", "1", "--screenshot", shot, "--after", "3.2", "--mute", "--data-dir", Path.Combine(_folder.FullName, "data")]);
+
+        Assert.Equal(0, outcome.ExitCode);
+        var png = PngReader.Read(shot);
+
+        // Past the opening fade; 48 pixels a unit, the view's centre at (270, 480).
+        Assert.True(CountWhere(png, 166, 794, 182, 810, p => p.R > 170 && p.G < 110 && p.B < 110) > 40, "the saw's red hub");
+        Assert.True(CountWhere(png, 342, 530, 486, 546, p => p.R > 200 && p.G > 160 && p.B < 110) > 800, "the yellow steel bar runs right of its mount");
+        Assert.True(CountWhere(png, 280, 780, 370, 810, p => p.B > p.R + 10 && p.R is > 50 and < 170) > 400, "the blue-grey shark lies in the floor");
+        Assert.True(CountWhere(png, 102, 300, 198, 318, p => p.R > 180 && p.G < 110) > 200, "the thorn block's red top");
+        Assert.True(CountWhere(png, 360, 150, 520, 290, p => p.G > p.R + 20 && p.G > p.B + 50) > 400, "the green poison cloud drifts up above the ledge");
+    }
+
+    [WindowFact]
+    public void A_tapped_pad_slides_and_a_blast_crumbles_the_red_wall_beside_it_but_not_the_one_beyond()
+    {
+        var content = ContentWithLevelOne(PieceShowcase.Level);
+        var shot = Path.Combine(_folder.FullName, "pieces.png");
+        var outcome = RunUnderXvfb(["--content", content, "--level", "1", "--tap", PieceShowcase.PlankTap + "@1.5", "--screenshot", shot, "--after", "3.2", "--mute", "--data-dir", Path.Combine(_folder.FullName, "data")]);
+
+        Assert.Equal(0, outcome.ExitCode);
+        var png = KeepScreen(shot, "pieces");
+        Assert.True(CountWhere(png, 280, 330, 375, 342, IsWood) > 300, "the plank has slid to the right end of its rail");
+        Assert.True(CountWhere(png, 160, 333, 260, 339, p => p.R < 60 && p.G < 60 && p.B < 60) > 200, "the rail's dark groove shows where the plank was");
+        Assert.True(CountWhere(png, 203, 630, 241, 740, IsBrick) < 20, "the red wall beside the bomb has crumbled away");
+        Assert.True(CountWhere(png, 420, 630, 456, 740, IsBrick) > 1500, "the red wall beyond the blast stands");
+        Assert.True(CountWhere(png, 150, 712, 180, 740, p => p.R < 40 && p.G < 40 && p.B < 40) < 20, "the bomb is gone");
+
+        static bool IsWood((byte R, byte G, byte B) p) => p.R > 100 && p.R > p.G + 25 && p.G > p.B + 20;
+        static bool IsBrick((byte R, byte G, byte B) p) => p.R > 120 && p.R > p.G + 70 && p.R > p.B + 70;
+    }
+
     [WindowFact(DrivesWithXdotool = true)]
     public void Ten_clicks_with_no_hold_are_ten_clicks_and_an_untimed_F11_tap_goes_full_screen()
     {
         // xdotool presses and releases at once, as touchpads and remote desktops do: both edges land in one frame.
-        var script = Path.Combine(_folder.FullName, "clicks.sh");
         var data = Path.Combine(_folder.FullName, "data");
-        File.WriteAllText(script, $"""
-            "$@" &
-            program=$!
-            window=$(xdotool search --sync --name '^Tovrel$' | head -n 1)
-            until grep -q "First frame shown" "{Path.Combine(data, "tovrel.log")}" 2>/dev/null; do sleep 0.1; done
+        var script = DriverScript("clicks.sh", data, """
             sleep 0.5
             for click in 1 2 3 4 5 6 7 8 9 10; do
                 xdotool mousemove --window "$window" 270 895 click 1
@@ -84,6 +116,62 @@ public sealed class WindowTests : IDisposable
         var lines = outcome.Output.Split('\n');
         Assert.Equal(10, lines.Count(line => line.StartsWith("Again: the sandbox starts over.", StringComparison.Ordinal)));
         Assert.Equal(1, lines.Count(line => line.StartsWith("Full screen.", StringComparison.Ordinal)));
+    }
+
+    [WindowFact(DrivesWithXdotool = true)]
+    public void A_sweep_across_a_rope_draws_the_trail_under_the_finger_and_the_rope_snaps_and_lets_its_rock_fall()
+    {
+        // The program's own copy with one more level: a rock on a rope from the roof at x = 2.5 (window x 390).
+        var program = Path.Combine(_folder.FullName, "program");
+        CopyFolder(AppContext.BaseDirectory, program);
+        File.WriteAllText(Path.Combine(program, "content", "levels", "Level 11.json"), """
+            {
+              "name": "Level 11", "components": [ { "type": "Level" } ], "meta": { "solution": ["Gate@1"], "tutorial": true },
+              "children": [
+                { "template": "templates/Ground", "name": "Floor", "position": [0, -6], "scale": [11.2, 1] },
+                { "template": "templates/Ground", "name": "Roof", "position": [0, 6.6], "scale": [11.2, 0.8] },
+                { "template": "templates/Hero", "name": "Hero", "position": [-3.5, -4.9] },
+                { "template": "templates/Chest", "name": "Chest", "position": [3.6, -5.05] },
+                { "template": "templates/Rock", "name": "Rock", "position": [2.5, 1.75] },
+                { "template": "templates/Rope", "name": "Rope", "position": [2.5, 6.2], "overrides": { "": { "RopeChain.holds": { "ref": "Rock" }, "RopeChain.holdPoint": [0, 0.45] } } },
+                { "template": "templates/Pin", "name": "Gate", "position": [0, -2.6] }
+              ]
+            }
+            """);
+        var data = Path.Combine(_folder.FullName, "data");
+
+        // Once the opening fade is over, Space saves the view at twice its size: before the sweep, while the finger
+        // is held past the rope, and after.
+        var script = DriverScript("sweep.sh", data, """
+            sleep 3
+            xdotool key space
+            sleep 0.3
+            xdotool mousemove --window "$window" 330 295 mousedown 1
+            for x in 345 360 375 390 405 420 435 450; do xdotool mousemove --window "$window" $x 295; sleep 0.03; done
+            xdotool key space
+            sleep 0.1
+            xdotool mouseup 1
+            sleep 2
+            xdotool key space
+            wait "$program"
+            """);
+        var outcome = RunUnderXvfb(["--level", "11", "--frames", "600", "--data-dir", data], script, Path.Combine(program, "tovrel.dll"));
+
+        Assert.Equal(0, outcome.ExitCode);
+        var shots = Directory.GetFiles(Path.Combine(data, "screenshots"), "shot_*.png").OrderBy(ShotTime).Select(PngReader.Read).ToList();
+        Assert.Equal(3, shots.Count);
+        static bool IsRope((byte R, byte G, byte B) p) => p.R > p.G + 25 && p.G > p.B + 20 && p.R > 60;
+        static bool IsTrail((byte R, byte G, byte B) p) => (p.R < 120 && p.B > p.R + 90) || (p.R > 185 && p.G > 210 && p.B > 230);
+        static bool IsRock((byte R, byte G, byte B) p) => p.R is > 80 and < 200 && Math.Abs(p.R - p.B) < 25 && Math.Abs(p.R - p.G) < 25;
+
+        // Window pixels doubled: the rope's column above the sweep, the sweep's band, the rock's hanging place.
+        Assert.True(CountWhere(shots[0], 770, 400, 790, 560, IsRope) > 200, "the rope hangs from the roof before the sweep");
+        Assert.True(CountWhere(shots[0], 745, 760, 815, 825, IsRock) > 1500, "the rock hangs on the rope");
+        Assert.True(CountWhere(shots[1], 700, 570, 910, 610, IsTrail) > 300, "the trail's white core and blue halo lie along the sweep");
+        Assert.True(CountWhere(shots[1], 300, 570, 600, 610, IsTrail) < 20, "no trail where the finger never went");
+        Assert.True(CountWhere(shots[2], 770, 400, 790, 560, IsRope) < 20, "the rope is gone after the sweep");
+        Assert.True(CountWhere(shots[2], 745, 760, 815, 825, IsRock) < 100, "the rock has fallen from where it hung");
+        Assert.True(CountWhere(shots[2], 740, 1060, 820, 1560, IsRock) > 1500, "the rock lies below, on the floor or the chest");
     }
 
     [WindowFact]
@@ -164,6 +252,45 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => _folder.Delete(recursive: true);
 
+    /// <summary>
+    /// A bash script that starts the program (its command line in the arguments), waits for its window's first frame
+    /// and then runs <paramref name="steps"/>, which drive the window with xdotool and end by waiting for the program.
+    /// </summary>
+    private string DriverScript(string name, string data, string steps)
+    {
+        var script = Path.Combine(_folder.FullName, name);
+        File.WriteAllText(script, $"""
+            "$@" &
+            program=$!
+            window=$(xdotool search --sync --name '^Tovrel$' | head -n 1)
+            until grep -q "First frame shown" "{Path.Combine(data, "tovrel.log")}" 2>/dev/null; do sleep 0.1; done
+
+            """ + steps);
+        return script;
+    }
+
+    private static double ShotTime(string path) =>
+        double.Parse(Path.GetFileNameWithoutExtension(path)["shot_".Length..], System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    /// <summary>A copy of the installed content whose level 1 is <paramref name="level"/>.</summary>
+    private string ContentWithLevelOne(string level)
+    {
+        var content = Path.Combine(_folder.FullName, "content");
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        File.WriteAllText(Path.Combine(content, "levels", "Level 1.json"), level);
+        return content;
+    }
+
     /// <summary>Checks the picture's size and keeps a copy next to the tests, where a person can look at it.</summary>
     private static PngReader KeepScreen(string shot, string name)
     {
@@ -179,7 +306,7 @@ public sealed class WindowTests : IDisposable
     /// cannot); with a bash <paramref name="script"/>, the script runs instead, the program's command line in its
     /// arguments, to start it and drive it with xdotool.
     /// </summary>
-    private ProgramRunner.Outcome RunUnderXvfb(string[] arguments, string? script = null)
+    private ProgramRunner.Outcome RunUnderXvfb(string[] arguments, string? script = null, string? program = null)
     {
         var missing = WindowFactAttribute.MissingTool(withXdotool: script is not null);
         Assert.True(missing is null, $"{missing} is missing: CI must have Xvfb and xdotool (see .ci/run).");
@@ -191,7 +318,8 @@ public sealed class WindowTests : IDisposable
             arguments,
             new Dictionary<string, string?> { ["HOME"] = home.FullName },
             wrapper: xvfb,
-            wrapperArguments: script is null ? ["-a", "-s", "-screen 0 1280x1024x24"] : ["-a", "-s", "-screen 0 1280x1024x24", "bash", script]);
+            wrapperArguments: script is null ? ["-a", "-s", "-screen 0 1280x1024x24"] : ["-a", "-s", "-screen 0 1280x1024x24", "bash", script],
+            program: program);
         _output.WriteLine(outcome.Output);
         _output.WriteLine(outcome.Error);
         return outcome;

@@ -7,7 +7,8 @@ namespace Tovrel.Levels;
 /// <summary>
 /// Proves one level in this process: its recorded solution wins with every seed from 1 to K and leaves no pin on
 /// the screen's bars, doing nothing does not win, and, unless it is a tutorial, some other order of pulls loses
-/// from every start time while none that fails at the solution's pace wins by starting later.
+/// from every start time while none that fails at the solution's pace wins by starting later. A win counts
+/// only when it is the level's goal: freeing the princess, killing the last goblin, or reaching the treasure.
 /// </summary>
 public static class LevelChecker
 {
@@ -45,7 +46,11 @@ public static class LevelChecker
             .Select(seed => LevelRun.Play(options, level, seed, meta.Solution, seconds))
             .ToList();
         var lost = solutionRuns.Where(run => run.Outcome.Result != SessionResult.Won).ToList();
-        failures.AddRange(lost.Select(run => $"the solution {OutcomeJson.ResultName(run.Outcome.Result)} with seed {run.Seed} at {Seconds(run.Outcome.Time)} s"));
+        failures.AddRange(lost.Select(run => $"the solution {OutcomeJson.ResultName(run.Outcome.Result)} with seed {run.Seed} at {Seconds(run.Outcome.Time)} s"
+            + (run.Outcome.Ending == SessionEnding.None ? "" : $" ({OutcomeJson.EndingName(run.Outcome.Ending)})")));
+        failures.AddRange(solutionRuns
+            .Where(run => run.Outcome.Result == SessionResult.Won && run.Outcome.Ending != GoalEnding(run.Goal))
+            .Select(run => $"the solution wins a {run.Goal} level by \"{OutcomeJson.EndingName(run.Outcome.Ending)}\" with seed {run.Seed}, not by \"{OutcomeJson.EndingName(GoalEnding(run.Goal))}\""));
         failures.AddRange(solutionRuns.SelectMany(run => run.Problems).Distinct().Select(problem => "engine: " + problem));
         failures.AddRange(solutionRuns.SelectMany(run => run.PinsOnTheBars).Distinct().Select(pin => $"at the solution's end the pin {pin}"));
         var wonTimes = solutionRuns.Where(run => run.Outcome.Result == SessionResult.Won).Select(run => run.Outcome.Time).ToList();
@@ -81,7 +86,7 @@ public static class LevelChecker
     /// </summary>
     private static string TryWrongOrders(ToolOptions options, int level, LevelMeta meta, float seconds, List<string> failures, List<string> notes)
     {
-        var pins = HeadlessGameSession.Start(level, 1, options.ContentRoot).PinNames();
+        var pins = HeadlessGameSession.Start(level, 1, options.ContentRoot).HandleNames();
         var solutionPins = meta.Solution.Select(pull => pull.Pin).ToList();
         var orders = PullOrders.WrongOrders(solutionPins, pins).Take(MaxOtherOrders).ToList();
         if (orders.Count == 0)
@@ -127,6 +132,13 @@ public static class LevelChecker
         var summary = $"{orders.Count} x {string.Join("/", starts.Select(Seconds))} s: {string.Join(", ", tally)}";
         return alsoWin == 0 ? summary : $"{summary}; {alsoWin} also win";
     }
+
+    private static SessionEnding GoalEnding(LevelManager.LEVEL_TYPE goal) => goal switch
+    {
+        LevelManager.LEVEL_TYPE.PRINCESS => SessionEnding.PrincessFreed,
+        LevelManager.LEVEL_TYPE.GOBLIN => SessionEnding.GoblinsCleared,
+        _ => SessionEnding.TreasureReached,
+    };
 
     /// <summary>The solution's own first time, then the late starts, each once.</summary>
     private static List<float> StartTimes(IReadOnlyList<PinPull> solution) =>

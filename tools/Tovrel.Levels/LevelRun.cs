@@ -2,8 +2,11 @@ using Tovrel.Game;
 
 namespace Tovrel.Levels;
 
-/// <summary>One headless play of a level with given pulls: the session's outcome and what the engine complained about.</summary>
-public sealed record LevelRun(int Level, int Seed, SessionOutcome Outcome, IReadOnlyList<string> Problems)
+/// <summary>
+/// One headless play of a level with given pulls: the session's outcome, the level's goal type and what the engine
+/// complained about.
+/// </summary>
+public sealed record LevelRun(int Level, int Seed, SessionOutcome Outcome, IReadOnlyList<string> Problems, LevelManager.LEVEL_TYPE Goal)
 {
     /// <summary>The pins that ended the run on a bar of the gameplay screen, as "Gate on the top bar".</summary>
     public IReadOnlyList<string> PinsOnTheBars { get; init; } = [];
@@ -13,11 +16,12 @@ public sealed record LevelRun(int Level, int Seed, SessionOutcome Outcome, IRead
         var session = HeadlessGameSession.Start(level, seed, options.ContentRoot);
         foreach (var pull in pulls)
         {
-            // An unknown pin is a mistake in the command or the level, found before any time is spent.
-            session.FindPin(pull.Pin);
+            // An unknown pin or rope is a mistake in the command or the level, found before any time is spent.
+            session.CheckCanPerform(pull);
         }
 
+        var goal = LevelManager._instance.CurrentLevelType;
         var outcome = session.Play(pulls, seconds);
-        return new LevelRun(level, seed, outcome, session.Problems) { PinsOnTheBars = session.PinsOnTheBars() };
+        return new LevelRun(level, seed, outcome, session.Problems, goal) { PinsOnTheBars = session.PinsOnTheBars() };
     }
 }

@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Tovrel.Game;
+using Tovrel.Platform;
 
 namespace Tovrel.Levels;
 
 /// <summary>
 /// <c>show N [--at T] [--pull NAME@SECONDS]...</c>: plays the level to time T and prints a character map of what
-/// fills the view, one cell per 0.2 by 0.4 units: the designer's quick look at where matter has gone.
+/// fills the view, one cell per 0.2 by 0.4 units: the designer's quick look at where matter has gone. Characters
+/// are marked by what they are, so a dead goblin (untagged) still shows.
 /// </summary>
 public static class ShowCommand
 {
@@ -15,6 +17,7 @@ public static class ShowCommand
 
     private const float CellWidth = 0.2f;
     private const float CellHeight = 0.4f;
+    private const char RopeMark = 'r';
 
     private static readonly Dictionary<string, char> Marks = new(StringComparer.Ordinal)
     {
@@ -28,6 +31,12 @@ public static class ShowCommand
         [Tags.Rock] = 'o',
         [Tags.IceCloud] = '*',
         [Tags.Sword] = 'S',
+        [Tags.Princess] = 'P',
+        [Tags.Arrow] = '>',
+        [Tags.WayPoint] = '!',
+        [Tags.Weight] = 'W',
+        [Tags.Saw] = 'X',
+        [Tags.ToxicCloud] = '%',
     };
 
     public static int Run(ArgumentReader reader, TextWriter output)
@@ -60,7 +69,8 @@ public static class ShowCommand
 
         var session = HeadlessGameSession.Start(level ?? throw new UsageException("show: which level?"), seed, options.ContentRoot);
         var outcome = session.Play(pulls, Math.Max(at, HeadlessGameSession.FrameTime));
-        output.WriteLine($"level {session.LevelNumber} at {session.Time.ToString("0.00", CultureInfo.InvariantCulture)} s: {OutcomeJson.ResultName(outcome.Result)}");
+        var ending = OutcomeJson.EndingName(outcome.Ending);
+        output.WriteLine($"level {session.LevelNumber} at {session.Time.ToString("0.00", CultureInfo.InvariantCulture)} s: {OutcomeJson.ResultName(outcome.Result)}{(ending.Length > 0 ? $" ({ending})" : "")}");
         output.Write(Map(session));
         return ExitCodes.Success;
     }
@@ -68,19 +78,68 @@ public static class ShowCommand
     private static string Map(HeadlessGameSession session)
     {
         var half = session.Engine.MainCamera.HalfExtents;
-        var text = new StringBuilder();
+        var marks = new PieceMarks(session.Engine.World);
+        var untouchable = Layers.Mask(session.Engine, "UI");
+        var rows = new List<(float Y, char[] Cells)>();
         for (var y = half.Y - (CellHeight / 2f); y > -half.Y; y -= CellHeight)
         {
+            var cells = new List<char>();
             for (var x = -half.X + (CellWidth / 2f); x < half.X; x += CellWidth)
             {
-                var collider = session.Engine.Physics.OverlapPoint(new Vector2(x, y));
-                var tag = collider?.AttachedRigidbody?.GameObject.Tag ?? collider?.GameObject.Tag;
-                text.Append(collider is null ? '.' : tag is not null && Marks.TryGetValue(tag, out var mark) ? mark : '?');
+                // What touches nothing (a pad's rail) shows only where nothing else lies.
+                var point = new Vector2(x, y);
+                var collider = session.Engine.Physics.OverlapPoint(point, ~untouchable) ?? session.Engine.Physics.OverlapPoint(point, untouchable);
+                var owner = collider?.AttachedRigidbody?.GameObject ?? collider?.GameObject;
+                cells.Add(owner is null ? '.' : marks.TryMark(collider!, out var piece) ? piece : Mark(owner));
             }
 
-            text.AppendLine(y.ToString(" 0.0;-0.0", CultureInfo.InvariantCulture));
+            rows.Add((y, [.. cells]));
+        }
+
+        DrawRopes(session, half, rows);
+        var text = new StringBuilder();
+        foreach (var (y, cells) in rows)
+        {
+            text.Append(cells).AppendLine(y.ToString(" 0.0;-0.0", CultureInfo.InvariantCulture));
         }
 
         return text.ToString();
+    }
+
+    /// <summary>A rope is thinner than a cell: it marks every empty cell its segments pass through.</summary>
+    private static void DrawRopes(HeadlessGameSession session, Vector2 half, List<(float Y, char[] Cells)> rows)
+    {
+        foreach (var rope in session.RopeNames().Select(session.FindRope))
+        {
+            var knots = rope.Knots();
+            for (var i = 1; i < knots.Count; i++)
+            {
+                var steps = (int)MathF.Ceiling(Vector2.Distance(knots[i - 1], knots[i]) / (CellWidth / 4f)) + 1;
+                for (var step = 0; step <= steps; step++)
+                {
+                    var point = Vector2.Lerp(knots[i - 1], knots[i], step / (float)steps);
+                    var row = (int)MathF.Floor((half.Y - point.Y) / CellHeight);
+                    var column = (int)MathF.Floor((point.X + half.X) / CellWidth);
+                    if (row >= 0 && row < rows.Count && column >= 0 && column < rows[row].Cells.Length && rows[row].Cells[column] is '.' or '?')
+                    {
+                        rows[row].Cells[column] = RopeMark;
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Goblins by tribe and kind, dead ones as 'x'; everything else by its tag.</summary>
+    private static char Mark(GameObject owner)
+    {
+        if (owner.GetComponent<Goblin>() is { } goblin)
+        {
+            return goblin.isDied ? 'x'
+                : goblin._currentType == Goblin.GoblinType.ARCHER ? 'a'
+                : goblin.isSpider ? 's'
+                : owner.CompareTag(Tags.Dragon) ? 'd' : 'g';
+        }
+
+        return owner.GetComponent<Princess>() is { isDied: true } ? 'p' : Marks.TryGetValue(owner.Tag, out var mark) ? mark : '?';
     }
 }

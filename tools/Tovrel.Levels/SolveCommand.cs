@@ -46,7 +46,7 @@ public static class SolveCommand
         }
 
         var number = level ?? throw new UsageException("solve: which level? Give its number");
-        var pins = HeadlessGameSession.Start(number, seed, options.ContentRoot).PinNames();
+        var pins = HeadlessGameSession.Start(number, seed, options.ContentRoot).HandleNames();
         output.WriteLine($"level {number}: pins {string.Join(", ", pins.Select(pin => $"\"{pin}\""))}; a pull at {Format(start)} s and every {Format(gap)} s after");
         var tried = 0;
         var winners = 0;

@@ -21,6 +21,7 @@ public static class Layers
     public const string Static = "Static";
     public const string RollRock = "RollRock";
     public const string Drag = "Drag";
+    public const string WayPoint = "WayPoint";
 
     /// <summary>Lets bodies on the two layers collide (<paramref name="collide"/> true) or pass through each other.</summary>
     public static void SetCollision(Engine engine, string layerA, string layerB, bool collide) =>

@@ -8,7 +8,8 @@ namespace Tovrel.Game;
 /// <summary>
 /// Notices a level that has come to rest without an outcome: every pin pulled, nothing loose still moving and the
 /// hero standing where he stood, for <see cref="RestSeconds"/>, with neither a win nor a loss. Nothing more can
-/// happen then, so the gameplay screen is told to suggest a replay instead of leaving the player waiting.
+/// happen then, so the gameplay screen is told to suggest a replay instead of leaving the player waiting. A level
+/// with a pad is never stuck: a tap can always send the pad back.
 /// </summary>
 public sealed class StuckDetector : Behaviour
 {
@@ -34,6 +35,7 @@ public sealed class StuckDetector : Behaviour
     private float _restSince;
     private Vector3 _heroAtRest;
     private readonly List<(Transform Pin, Vector3 Start)> _pins = [];
+    private bool _hasPads;
 
     protected override void Awake() => instance = this;
 
@@ -52,6 +54,7 @@ public sealed class StuckDetector : Behaviour
             _pins.Add((pin.Transform, pin.Transform.Position));
         }
 
+        _hasPads = World.FindObjectsOfType<MoveablePad>().Count > 0;
         RestartRest();
         InvokeRepeating(Sample, SamplePeriod, SamplePeriod);
     }
@@ -95,7 +98,7 @@ public sealed class StuckDetector : Behaviour
     }
 
     private bool EveryPinPulled() =>
-        _pins.All(pin => pin.Pin.GameObject.IsDestroyed || Vector3.Distance(pin.Pin.Position, pin.Start) >= PulledDistance);
+        !_hasPads && _pins.All(pin => pin.Pin.GameObject.IsDestroyed || Vector3.Distance(pin.Pin.Position, pin.Start) >= PulledDistance);
 
     private bool AnythingMoving()
     {

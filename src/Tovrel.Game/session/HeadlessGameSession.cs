@@ -29,10 +29,18 @@ public sealed class HeadlessGameSession
     /// <summary>How far a flick strokes, in screen widths: well past the shortest stroke that counts as one.</summary>
     public const float FlickWidths = 0.25f;
 
+    /// <summary>How far a scripted sweep across a rope reaches, in screen widths, and in how many frames.</summary>
+    public const float SweepWidths = 0.2f;
+
+    public const int SweepFrames = 6;
+
     private readonly List<string> _problems = [];
     private readonly List<PinPull> _performed = [];
+    private readonly List<string> _ropesAtLoad = [];
     private float? _winTime;
     private float? _lossTime;
+    private SessionEnding _winEnding;
+    private SessionEnding _lossEnding;
     private float? _stuckTime;
     private float _loadedAt;
 
@@ -73,6 +81,14 @@ public sealed class HeadlessGameSession
         : _winTime is { } won && Time >= won + WinConfirmSeconds ? SessionResult.Won
         : _stuckTime is not null && _winTime is null ? SessionResult.Stuck
         : SessionResult.Undecided;
+
+    /// <summary>What decided the result so far: the loss, or the win it confirms.</summary>
+    public SessionEnding Ending => Result switch
+    {
+        SessionResult.Lost => _lossEnding,
+        SessionResult.Won => _winEnding,
+        _ => SessionEnding.None,
+    };
 
     /// <summary>When the result was decided: the game over, the win it confirms, or the moment the level stuck.</summary>
     public float? DecidedAt => Result switch
@@ -120,6 +136,7 @@ public sealed class HeadlessGameSession
         }
 
         session.LevelObject = levelObject;
+        session._ropesAtLoad.AddRange(session.RopeNames());
         return session;
     }
 
@@ -135,10 +152,14 @@ public sealed class HeadlessGameSession
             ?? throw new SessionException($"level {LevelNumber} could not be loaded again: {LevelManager._instance?.loadError?.ToString() ?? "the game scene created no level"}");
         _winTime = null;
         _lossTime = null;
+        _winEnding = SessionEnding.None;
+        _lossEnding = SessionEnding.None;
         _performed.Clear();
+        _ropesAtLoad.Clear();
+        _ropesAtLoad.AddRange(RopeNames());
     }
 
-    /// <summary>The names of the level's pins: the level's own objects that hold an object tagged "Pin".</summary>
+    /// <summary>The names of the level's pins and pads: the level's own objects that hold an object tagged "Pin" or a pad.</summary>
     public IReadOnlyList<string> PinNames()
     {
         var names = new List<string>();
@@ -199,16 +220,22 @@ public sealed class HeadlessGameSession
             ?? throw new SessionException($"pin \"{name}\" of level {LevelNumber} has no tap area (no box collider)");
         var point = PickablePoint(area)
             ?? throw new SessionException($"pin \"{name}\" of level {LevelNumber} is covered everywhere by other colliders of its layer");
-        var screen = Engine.MainCamera.WorldToScreenPoint(new Vector3(point, 0f));
-        return new Vector2(screen.X, Engine.Screen.Height - screen.Y);
+        return ToView(point);
     }
 
     /// <summary>
     /// Pulls the pin now: a press on its tap area and, a frame later, the release in place (a tap), or a press,
     /// a stroke of a quarter screen width along the pin's path and the release, a frame apart each (a flick).
+    /// A rope is swept across instead, whatever the gesture (<see cref="SweepAcross"/>).
     /// </summary>
     public void Pull(string name, PullGesture gesture = PullGesture.Tap)
     {
+        if (gesture == PullGesture.Sweep || IsRope(name))
+        {
+            SweepAcross(name);
+            return;
+        }
+
         var point = TapPoint(name);
         Backend.Press(point);
         if (gesture == PullGesture.Flick)
@@ -225,6 +252,89 @@ public sealed class HeadlessGameSession
         _performed.Add(new PinPull(name, Time, gesture));
     }
 
+    /// <summary>Throws <see cref="SessionException"/> when <paramref name="pull"/> names no pin or rope of the level.</summary>
+    public void CheckCanPerform(PinPull pull)
+    {
+        if (pull.Path is not null)
+        {
+            return;
+        }
+
+        if (IsRope(pull.Pin))
+        {
+            FindRope(pull.Pin);
+        }
+        else if (pull.Gesture == PullGesture.Sweep)
+        {
+            throw new SessionException($"level {LevelNumber} has no rope named \"{pull.Pin}\" (its ropes: {Listed(RopeNames())})");
+        }
+        else
+        {
+            FindPin(pull.Pin);
+        }
+    }
+
+    /// <summary>Performs <paramref name="pull"/> now: a pull by name, or a sweep along the pull's own path.</summary>
+    public void Perform(PinPull pull)
+    {
+        if (pull.Path is not { } path)
+        {
+            Pull(pull.Pin, pull.Gesture);
+            return;
+        }
+
+        Backend.Stroke([.. path.Select(point => ToView(point))]);
+        _performed.Add(pull with { At = Time });
+    }
+
+    /// <summary>
+    /// Sweeps the finger across the rope's middle, at right angles to it: a fifth of a screen width in
+    /// <see cref="SweepFrames"/> frames, about the speed of a deliberate cut.
+    /// </summary>
+    public void SweepAcross(string name)
+    {
+        // A rope already cut (by an earlier sweep or a blast) leaves nothing to cut: the finger sweeps thin air.
+        if (_ropesAtLoad.Contains(name) && !RopeNames().Contains(name))
+        {
+            _performed.Add(new PinPull(name, Time, PullGesture.Sweep));
+            return;
+        }
+
+        var knots = FindRope(name).Knots();
+        var middle = knots.Count / 2;
+        var along = knots[middle] - knots[middle - 1];
+        var centre = (knots[middle] + knots[middle - 1]) / 2f;
+        var across = along.LengthSquared() > 0f ? Vector2.Normalize(new Vector2(-along.Y, along.X)) : new Vector2(1f, 0f);
+        var reach = SweepWidths * Engine.MainCamera.HalfExtents.X;
+        var path = new List<Vector2>();
+        for (var i = 0; i <= SweepFrames; i++)
+        {
+            path.Add(ToView(centre + (across * reach * ((2f * i / SweepFrames) - 1f))));
+        }
+
+        Backend.Stroke(path);
+        _performed.Add(new PinPull(name, Time, PullGesture.Sweep));
+    }
+
+    /// <summary>The names of the level's ropes: the level's own objects that hold a rope, nearest the root.</summary>
+    public IReadOnlyList<string> RopeNames() =>
+        [.. LevelObject.GetComponentsInChildren<RopeChain>().Select(rope => TopName(rope.GameObject)).Distinct()];
+
+    /// <summary>Everything the player acts on: the pins, then the ropes.</summary>
+    public IReadOnlyList<string> HandleNames() => [.. PinNames(), .. RopeNames().Where(rope => !PinNames().Contains(rope))];
+
+    /// <summary>The rope named <paramref name="name"/>.</summary>
+    public RopeChain FindRope(string name)
+    {
+        var ropes = LevelObject.GetComponentsInChildren<RopeChain>().Where(rope => TopName(rope.GameObject) == name && !rope.GameObject.IsMarkedForDestroy).ToList();
+        return ropes.Count switch
+        {
+            1 => ropes[0],
+            0 => throw new SessionException($"level {LevelNumber} has no rope named \"{name}\" standing (its ropes: {Listed(RopeNames())})"),
+            _ => throw new SessionException($"level {LevelNumber} has {ropes.Count} ropes named \"{name}\""),
+        };
+    }
+
     /// <summary>Runs one frame of 1/60 s and notes the game manager's flags.</summary>
     public void Step()
     {
@@ -238,11 +348,13 @@ public sealed class HeadlessGameSession
         if (game.isGameOver && _lossTime is null && (_winTime is null || Time < _winTime + WinConfirmSeconds))
         {
             _lossTime = Time;
+            _lossEnding = LossEnding();
         }
 
         if (game.isGameWin && _winTime is null)
         {
             _winTime = Time;
+            _winEnding = WinEnding();
         }
 
         if (StuckDetector.instance is { isStuck: true } && _stuckTime is null)
@@ -262,14 +374,13 @@ public sealed class HeadlessGameSession
         {
             while (pending.Count > 0 && pending.Peek().At <= Time + (FrameTime * 0.5f))
             {
-                var pull = pending.Dequeue();
-                Pull(pull.Pin, pull.Gesture);
+                Perform(pending.Dequeue());
             }
 
             Step();
         }
 
-        return new SessionOutcome(Result, DecidedAt ?? MathF.Min(Time, seconds), _performed.ToList());
+        return new SessionOutcome(Result, DecidedAt ?? MathF.Min(Time, seconds), _performed.ToList(), Ending);
     }
 
     /// <summary>Runs frames until game time reaches <paramref name="seconds"/>.</summary>
@@ -280,6 +391,23 @@ public sealed class HeadlessGameSession
             Step();
         }
     }
+
+    private SessionEnding WinEnding()
+    {
+        if (Engine.World.FindObjectsOfType<Princess>().Any(princess => princess._isWin))
+        {
+            return SessionEnding.PrincessFreed;
+        }
+
+        var goblins = Engine.World.FindObjectsOfType<Goblin>();
+        var hero = Engine.World.FindObjectOfType<Hero>();
+        return goblins.Count > 0 && goblins.All(goblin => goblin.isDied) && hero is { _isWin: false }
+            ? SessionEnding.GoblinsCleared
+            : SessionEnding.TreasureReached;
+    }
+
+    private SessionEnding LossEnding() =>
+        Engine.World.FindObjectsOfType<Princess>().Any(princess => princess.isDied) ? SessionEnding.PrincessDied : SessionEnding.HeroDied;
 
     /// <summary>
     /// The pins that lie, where they stand now, on a bar of the gameplay screen (the top bar, the goal strip, the
@@ -359,6 +487,27 @@ public sealed class HeadlessGameSession
         return null;
     }
 
+    private bool IsRope(string name) => _ropesAtLoad.Contains(name) && !PinNames().Contains(name);
+
+    private string TopName(GameObject gameObject)
+    {
+        var top = gameObject;
+        while (top.Parent is { } parent && parent != LevelObject)
+        {
+            top = parent;
+        }
+
+        return top.Name;
+    }
+
+    private static string Listed(IReadOnlyList<string> names) => names.Count == 0 ? "none" : string.Join(", ", names.Select(name => $"\"{name}\""));
+
+    private Vector2 ToView(Vector2 world)
+    {
+        var screen = Engine.MainCamera.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(screen.X, Engine.Screen.Height - screen.Y);
+    }
+
     private static IEnumerable<GameObject> PinObjects(GameObject root)
     {
         if (root.IsDestroyed)
@@ -366,7 +515,8 @@ public sealed class HeadlessGameSession
             yield break;
         }
 
-        if (root.CompareTag(Tags.Pin))
+        // A pad is tapped like a pin, by name; each tap sends it to the other end of its rail.
+        if (root.CompareTag(Tags.Pin) || root.GetComponent<MoveablePad>() is not null)
         {
             yield return root;
         }

@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using NVector2 = System.Numerics.Vector2;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -22,6 +23,7 @@ internal sealed class WorldSynchronizer
     private readonly List<PhysicsObjectLink> _queuedMoves = [];
     private readonly List<Collider2D> _queuedColliders = [];
     private readonly List<PhysicsBody> _queuedConfigurations = [];
+    private readonly List<HingeJoint2D> _queuedJoints = [];
     private readonly List<PhysicsBody> _movingBodies = [];
     private readonly List<PhysicsObjectLink> _links = [];
     private readonly List<Rigidbody2D> _controlled = [];
@@ -136,6 +138,15 @@ internal sealed class WorldSynchronizer
         }
     }
 
+    public void QueueJoint(HingeJoint2D hinge)
+    {
+        if (!hinge.IsQueued)
+        {
+            hinge.IsQueued = true;
+            _queuedJoints.Add(hinge);
+        }
+    }
+
     public void QueueCollider(Collider2D collider)
     {
         if (!collider.IsQueued)
@@ -185,7 +196,7 @@ internal sealed class WorldSynchronizer
     /// <summary>Applies everything recorded since the last pass.</summary>
     public void Sync()
     {
-        if (_syncing || (!HasQueuedWork && _queuedConfigurations.Count == 0))
+        if (_syncing || (!HasQueuedWork && _queuedConfigurations.Count == 0 && _queuedJoints.Count == 0))
         {
             return;
         }
@@ -216,6 +227,14 @@ internal sealed class WorldSynchronizer
 
                 _queuedColliders.Clear();
             }
+
+            // Joints last: both of their bodies must exist, and a removed body has already taken its joints along.
+            for (var i = 0; i < _queuedJoints.Count; i++)
+            {
+                SyncJoint(_queuedJoints[i]);
+            }
+
+            _queuedJoints.Clear();
 
             for (var i = 0; i < _queuedConfigurations.Count; i++)
             {
@@ -344,6 +363,43 @@ internal sealed class WorldSynchronizer
         }
 
         return rigidbody.Body;
+    }
+
+    // Joints ---------------------------------------------------------------------------------------------
+
+    private void SyncJoint(HingeJoint2D hinge)
+    {
+        hinge.IsQueued = false;
+        if (!hinge.IsActiveAndEnabled)
+        {
+            if (hinge.Joint is { World: not null } joint)
+            {
+                _world.Remove(joint);
+            }
+
+            hinge.Joint = null;
+            return;
+        }
+
+        // A joint that Aether dropped with one of its bodies stays broken: what it held has fallen.
+        if (hinge.Joint is not null)
+        {
+            return;
+        }
+
+        var own = hinge.GameObject.GetComponent<Rigidbody2D>()?.Body;
+        var connected = hinge.ConnectedBody is { } other ? other.Body?.Aether : _ground;
+        if (own is null || connected is null || connected == own.Aether)
+        {
+            return;
+        }
+
+        var created = new RevoluteJoint(connected, own.Aether, hinge.WorldAnchor.ToAether(), useWorldCoordinates: true)
+        {
+            CollideConnected = hinge.EnableCollision,
+        };
+        _world.Add(created);
+        hinge.Joint = created;
     }
 
     // Rigid bodies --------------------------------------------------------------------------------------

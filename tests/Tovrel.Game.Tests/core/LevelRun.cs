@@ -197,6 +197,7 @@ internal sealed class LevelRun : IDisposable
         manager._coinDrop1 = new AudioClip("coinDrop");
         manager._clap = new AudioClip("clap");
         manager._goblinAttack = new AudioClip("goblinAttack");
+        manager._goblinDie = new AudioClip("goblinDie");
 
         Backgrounds = [world.CreateObject(Background1), world.CreateObject(Background2), world.CreateObject(Background3)];
         Backgrounds[0].SetActive(false);

@@ -16,6 +16,7 @@ public sealed class HeadlessGameSessionTests : IDisposable
         _content.WriteLevel(4, FixtureLevels.GateThroughWall());
         _content.WriteLevel(5, FixtureLevels.GateAndPluggedLava());
         _content.WriteLevel(6, FixtureLevels.ShelvedCoins());
+        _content.WriteLevel(7, FixtureLevels.ShelvedCoins("""{ "template": "templates/Pad", "name": "Pad", "position": [-2, 3] },"""));
     }
 
     public void Dispose() => _content.Dispose();
@@ -29,6 +30,8 @@ public sealed class HeadlessGameSessionTests : IDisposable
         // The gate cannot slide past the lock and stays in: the player can still pull it, so this is not stuck.
         { 3, ["Gate@1", "Lock@3"], SessionResult.Undecided },
         { 6, ["Gate@1"], SessionResult.Stuck },
+        // A pad can always be tapped again, so a level that holds one is never at rest for good.
+        { 7, ["Gate@1", "Pad@2"], SessionResult.Undecided },
         { 3, ["Lock@1", "Gate@3"], SessionResult.Won },
         { 4, ["Gate@1"], SessionResult.Won },
     };

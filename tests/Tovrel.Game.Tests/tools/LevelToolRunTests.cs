@@ -16,6 +16,14 @@ public sealed class LevelToolRunTests : IDisposable
         _content.WriteLevel(5, FixtureLevels.Gate("""{ "solution": ["Gate@1"] }"""));
         _content.WriteLevel(6, FixtureLevels.GateAndLava());
         _content.WriteLevel(7, FixtureLevels.Gate(extra: """{ "template": "templates/Pin", "name": "Hidden", "position": [0, 8.6], "rotation": 90 },"""));
+        _content.WriteLevel(8, FixtureLevels.GateAndTraps());
+        _content.WriteLevel(9, FixtureLevels.GateAndHangingRock());
+        _content.WriteLevel(10, FixtureLevels.PadGate());
+
+        // By the game scene's level types 12 is a goblin level, 14 and 24 are princess levels.
+        _content.WriteLevel(12, FixtureLevels.GoblinUnderLava());
+        _content.WriteLevel(14, FixtureLevels.Princess(extra: FixtureLevels.LavaOverTheRight));
+        _content.WriteLevel(24, FixtureLevels.Gate("""{ "solution": ["Gate@1"] }"""));
     }
 
     public void Dispose() => _content.Dispose();
@@ -47,6 +55,42 @@ public sealed class LevelToolRunTests : IDisposable
         Assert.Contains($"\"result\":\"{result}\"", run.Output);
     }
 
+    [Theory]
+    [InlineData("6", "won", "treasure reached", "Gate@1")]
+    [InlineData("6", "lost", "hero died", "Lava Pin@0.5")]
+    [InlineData("14", "won", "princess freed", "Gate@1")]
+    [InlineData("14", "lost", "princess dead", "Lava Pin@0.5")]
+    [InlineData("12", "won", "last goblin killed", "Lava Pin@1")]
+    public void Play_says_what_decided_the_level(string level, string result, string ending, string pull)
+    {
+        var run = Tool("play", level, "--pull", pull, "--seconds", "15");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains($"\"result\":\"{result}\",\"ending\":\"{ending}\"", run.Output);
+    }
+
+    [Fact]
+    public void Check_fails_a_princess_level_won_by_its_treasure()
+    {
+        var run = Tool("check", "--levels", "24", "--seeds", "1", "--seconds", "12", "--jobs", "1");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("level 24: the solution wins a PRINCESS level by \"treasure reached\" with seed 1, not by \"princess freed\"", run.Output);
+    }
+
+    [Fact]
+    public void Show_marks_the_princess_and_the_goblins_alive_and_dead()
+    {
+        var before = Tool("show", "12", "--at", "0.5");
+        var after = Tool("show", "12", "--at", "5", "--pull", "Lava Pin@1");
+
+        Assert.Contains("g", before.Output.Split('\n', 2)[1]);
+        Assert.DoesNotContain("x", before.Output.Split('\n', 2)[1]);
+        Assert.Contains("x", after.Output.Split('\n', 2)[1]);
+        Assert.Contains("won (last goblin killed)", after.Output);
+        Assert.Contains("P", Tool("show", "14", "--at", "0.5").Output.Split('\n', 2)[1]);
+    }
+
     [Fact]
     public void Play_names_a_pin_the_level_lacks()
     {
@@ -54,6 +98,60 @@ public sealed class LevelToolRunTests : IDisposable
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("level 1 has no pin named \"Latch\" (its pins: \"Gate\")", run.Error);
+    }
+
+    [Theory]
+    [InlineData("Rope@1", "Rope@1:sweep", true)]
+    [InlineData("Rope@1:sweep", "Rope@1:sweep", true)]
+    [InlineData("Cut@1:sweep(3,4;5,4.2)", "Cut@1:sweep(3,4;5,4.2)", true)]
+    [InlineData("Miss@1:sweep(1,4;3,4)", "Miss@1:sweep(1,4;3,4)", false)]
+    public void Play_and_show_sweep_a_rope_by_name_or_along_a_path_and_show_draws_it(string pull, string performed, bool cut)
+    {
+        var play = Tool("play", "9", "--pull", pull, "--seconds", "2");
+        var before = Tool("show", "9", "--at", "0.9", "--pull", pull);
+        var after = Tool("show", "9", "--at", "2", "--pull", pull);
+
+        Assert.Equal(0, play.ExitCode);
+        Assert.Contains($"\"pulls\":[\"{performed}\"]", play.Output);
+        Assert.Contains('r', Rows(before.Output));
+        Assert.Equal(!cut, Rows(after.Output).Contains('r'));
+    }
+
+    [Fact]
+    public void Solve_cuts_the_levels_ropes_as_it_pulls_its_pins()
+    {
+        var run = Tool("solve", "9", "--seconds", "8");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("level 9: pins \"Gate\", \"Rope\"", run.Output);
+        Assert.Contains("[\"Rope@1\", \"Gate@3\"]", run.Output);
+    }
+
+    [Theory]
+    [InlineData("won")]
+    [InlineData("undecided", "--pull", "Gate Pad@1", "--pull", "Gate Pad@1.8")]
+    [InlineData("undecided")]
+    public void Play_taps_a_pad_by_name_and_each_tap_sends_it_to_the_other_end(string result, params string[] pulls)
+    {
+        string[] args = pulls.Length == 0 && result == "won" ? ["--solution"] : pulls;
+        var run = Tool(["play", "10", "--seconds", "12", .. args]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains($"\"result\":\"{result}\"", run.Output);
+    }
+
+    [Fact]
+    public void Show_draws_pads_their_rails_bombs_and_red_walls()
+    {
+        var run = Tool("show", "10", "--at", "1");
+
+        Assert.Equal(0, run.ExitCode);
+        var rows = run.Output.Split('\n');
+        Assert.Contains(rows, row => row.Contains("++++", StringComparison.Ordinal));
+        Assert.Contains(rows, row => row.Contains("--", StringComparison.Ordinal) && !row.Contains('+'));
+        Assert.Contains(rows, row => row.Contains("BBB", StringComparison.Ordinal));
+        Assert.Contains(rows, row => row.Contains("&&&&", StringComparison.Ordinal));
+        Assert.DoesNotContain('?', string.Concat(rows.Skip(1)));
     }
 
     [Fact]
@@ -81,6 +179,21 @@ public sealed class LevelToolRunTests : IDisposable
     }
 
     [Fact]
+    public void Show_marks_each_trap_and_heavy_piece_with_its_own_character()
+    {
+        var run = Tool("show", "8", "--at", "0.05");
+
+        Assert.Equal(0, run.ExitCode);
+        var map = run.Output;
+        foreach (var mark in "XJ:>T_=WO%!")
+        {
+            Assert.True(map.Contains(mark, StringComparison.Ordinal), $"no '{mark}' in\n{map}");
+        }
+
+        Assert.DoesNotContain('?', map);
+    }
+
+    [Fact]
     public void Solve_finds_the_one_winning_order_and_does_not_extend_a_prefix_that_lost()
     {
         var locked = Tool("solve", "2", "--seconds", "10");
@@ -95,6 +208,9 @@ public sealed class LevelToolRunTests : IDisposable
         Assert.Contains("[\"Gate@1\"]", lava.Output);
         Assert.Contains("2 orders played, 1 win", lava.Output);
     }
+
+    // The map's rows without the heading line and the y labels at their ends.
+    private static string Rows(string show) => string.Concat(show.Split('\n').Skip(1).Select(line => line.Split(' ')[0]));
 
     private ToolRun Tool(params string[] args) => ToolRun.Of([args[0], "--content", _content.Root, .. args[1..]]);
 }
