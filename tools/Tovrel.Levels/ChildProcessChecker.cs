@@ -57,7 +57,7 @@ public static class ChildProcessChecker
         return LevelCheckReport.Broken(level, $"the check process ended with code {child.ExitCode}: {(reason.Length == 0 ? "no report" : reason)}");
     }
 
-    private static ProcessStartInfo SelfStart()
+    internal static ProcessStartInfo SelfStart()
     {
         var host = Environment.ProcessPath ?? throw new InvalidOperationException("the tool's own path is unknown");
         var start = new ProcessStartInfo(host)

@@ -17,6 +17,7 @@ public static class LevelTool
         "  " + ShowCommand.Usage,
         "  " + SoakCommand.Usage,
         "  " + DeterminismCommand.Usage,
+        "  " + FuzzCommand.Usage,
         "Pulls are taps on the pin at the given game time; add \":flick\" for a quick stroke instead.");
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -39,6 +40,8 @@ public static class LevelTool
                 "show" => ShowCommand.Run(reader, output),
                 "soak" => SoakCommand.Run(reader, output),
                 "determinism" => DeterminismCommand.Run(reader, output),
+                "fuzz" => FuzzCommand.Run(reader, output),
+                FuzzCommand.ChildCommand => FuzzCommand.RunChild(reader, output),
                 _ => throw new UsageException($"unknown command \"{args[0]}\""),
             };
         }

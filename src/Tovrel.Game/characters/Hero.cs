@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tovrel.Platform;
 using Tovrel.Platform.Animation;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Effects;
 using Tovrel.Platform.Physics;
 using Tovrel.Platform.Tweening;
@@ -30,6 +31,7 @@ public sealed class Hero : Behaviour
     public const float RockClimbForce = 150f;
     public const string SwordPickUpAnimation = "getthesword2";
 
+    [Spawns]
     public ITemplate? prefabSlashFz;
     public SkeletonAnimation? _skeleton;
     public Rigidbody2D? _rigidbody;

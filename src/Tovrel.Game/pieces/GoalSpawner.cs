@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrel.Platform;
+using Tovrel.Platform.Content;
 
 namespace Tovrel.Game;
 
@@ -8,10 +9,17 @@ public sealed class GoalSpawner : Behaviour
 {
     public const float Spread = 0.25f;
 
+    public const int MaxCoins = 100;
+
+    [Spawns(InNumbers = true)]
     public ITemplate? coin1;
+    [Spawns(InNumbers = true)]
     public ITemplate? coin2;
+    [Spawns(InNumbers = true)]
     public ITemplate? coin3;
+    [Spawns(InNumbers = true)]
     public ITemplate? coin4;
+    [ContentRange(0, MaxCoins)]
     public int totalCoin = 30;
     public GameObject? coinPre;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrel.Platform;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
 
 namespace Tovrel.Game;
@@ -14,7 +15,9 @@ public class Gold : Behaviour
     public const float ChestRayDrop = 0.5f;
     public const float MagmaEffectLife = 1f;
 
+    [Spawns]
     public ITemplate? goldEffect;
+    [Spawns]
     public ITemplate? magmaEffect;
     public bool isGround;
     public RaycastHit2D _hitGround;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tovrel.Platform;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
 
 namespace Tovrel.Game;
@@ -9,9 +10,12 @@ namespace Tovrel.Game;
 public sealed class IceCloudSpawner : Behaviour
 {
     /// <summary>The ice particle template; each particle it makes carries an <see cref="IceObject"/>.</summary>
+    [Spawns(InNumbers = true)]
     public ITemplate? DropObject;
+    [ContentRange(0, ParticleDrops.MaxCount)]
     public int sizeOfLiquid;
     public IceObject[] cloudObjects = [];
+    [ContentRange(ParticleDrops.MinSize, ParticleDrops.MaxSize)]
     public float size = 0.45f;
     public float destroyDelay = 0.2f;
     public readonly Vector2 initSpeed = new(1f, -1.8f);

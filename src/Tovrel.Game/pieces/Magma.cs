@@ -1,4 +1,5 @@
 using Tovrel.Platform;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
 
 namespace Tovrel.Game;
@@ -9,6 +10,7 @@ namespace Tovrel.Game;
 /// </summary>
 public sealed class Magma : Behaviour
 {
+    [Spawns]
     public ITemplate? _rock;
     public bool convert;
 

@@ -8,6 +8,14 @@ internal static class ParticleDrops
 {
     public const float Spread = 0.25f;
 
+    /// <summary>The most particles one spawner pours: a level's liquids together stay near the thousand the physics budget is measured at.</summary>
+    public const int MaxCount = 400;
+
+    /// <summary>The scale of a spawned particle: below it the particles vanish, above it they fill the screen.</summary>
+    public const float MinSize = 0.05f;
+
+    public const float MaxSize = 4f;
+
     public static GameObject Create(Behaviour spawner, ITemplate template, float size)
     {
         var origin = spawner.Transform.Position;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tovrel.Platform;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
 using Tovrel.Platform.Rendering;
 
@@ -11,6 +12,7 @@ namespace Tovrel.Game;
 /// the press slides; a flick sets one shared direction flag, and the pin under the press slides when the flick runs
 /// along its path, and shakes when it runs against it or another pin lies across its tip. No hero check.
 /// </summary>
+[RequiresChildren("Path/From", "Path/To", "Box/Edge")]
 public sealed class PinLong : Behaviour
 {
     public const float MAX_SWIPE_TIME = 0.5f;
@@ -30,6 +32,9 @@ public sealed class PinLong : Behaviour
     public Vector2 startPos;
     public float startTime;
     public Vector3[] waypoints = [];
+
+    /// <summary>The waypoint the pin heads for: the start or the end of its travel.</summary>
+    [ContentRange(0, 1)]
     public int current;
     public float WPradius = 1f;
     public RaycastHit2D hit;

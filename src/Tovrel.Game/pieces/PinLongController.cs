@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tovrel.Game.Platform;
 using Tovrel.Platform;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
 using Tovrel.Platform.Rendering;
 using Tovrel.Platform.Tweening;
@@ -13,6 +14,7 @@ namespace Tovrel.Game;
 /// starts on this pin slides its holder 19 units out along "From" to "To", unless another pin lies across its tip
 /// or the hero stood in front of it at the press; then it shakes, buzzes and stays.
 /// </summary>
+[RequiresChildren("Edge")]
 public sealed class PinLongController : Behaviour
 {
     public const float MAX_SWIPE_TIME = 0.5f;
@@ -31,6 +33,9 @@ public sealed class PinLongController : Behaviour
 
     public static bool swipedDown { get => Swipes.Down; set => Swipes.Down = value; }
 
+    /// <summary>The object that slides out: the pin's root, holding its travel markers.</summary>
+    [ContentRequired]
+    [RequiresChildren("Path/From", "Path/To")]
     public GameObject? holder;
     public float edgeCheckDistance = 1f;
     public bool allowShake = true;
@@ -44,6 +49,9 @@ public sealed class PinLongController : Behaviour
     public Vector2 startPos;
     public float startTime;
     public Vector3[] waypoints = [];
+
+    /// <summary>The waypoint the pin heads for: the start or the end of its travel.</summary>
+    [ContentRange(0, 1)]
     public int current;
     public float WPradius = 1f;
     public RaycastHit2D hit;

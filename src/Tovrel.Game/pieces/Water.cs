@@ -1,4 +1,5 @@
 using Tovrel.Platform;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
 
 namespace Tovrel.Game;
@@ -9,8 +10,11 @@ public sealed class Water : Behaviour
     public const float EffectLife = 1f;
     public const float SmokeLife = 3f;
 
+    [Spawns]
     public ITemplate? _rock;
+    [Spawns]
     public ITemplate? _smoke;
+    [Spawns]
     public ITemplate? _effect;
 
     protected override void OnCollisionEnter2D(Collision2D collision)

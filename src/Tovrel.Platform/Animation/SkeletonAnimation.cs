@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Rendering;
 
 namespace Tovrel.Platform.Animation;
@@ -19,6 +20,7 @@ public sealed class SkeletonAnimation : Behaviour, IFrameAnimated, IDrawable, IC
     }
 
     /// <summary>Content path of the skeleton, such as "skeletons/hero".</summary>
+    [ContentAsset(typeof(SkeletonData))]
     public string? SkeletonDataPath
     {
         get => _setup.DataPath;
@@ -33,6 +35,7 @@ public sealed class SkeletonAnimation : Behaviour, IFrameAnimated, IDrawable, IC
     }
 
     /// <summary>Skin worn from the start; empty for the default skin.</summary>
+    [ContentAssetPart(nameof(SkeletonDataPath), SkeletonData.SkinPart)]
     public string? InitialSkin
     {
         get => _setup.InitialSkin;
@@ -40,6 +43,7 @@ public sealed class SkeletonAnimation : Behaviour, IFrameAnimated, IDrawable, IC
     }
 
     /// <summary>Animation played on track 0 from the start; empty for the setup pose.</summary>
+    [ContentAssetPart(nameof(SkeletonDataPath), SkeletonData.AnimationPart)]
     public string? InitialAnimation
     {
         get => _setup.InitialAnimation;

@@ -1,11 +1,18 @@
+using Tovrel.Platform.Content;
+
 namespace Tovrel.Platform.Animation;
 
 /// <summary>
 /// A skeleton as loaded from content: bones, slots, attachments, skins and animations. Immutable and shared by
 /// every object that shows it. The file format is described on <see cref="SkeletonJson"/>.
 /// </summary>
-public sealed class SkeletonData
+public sealed class SkeletonData : IContentParts
 {
+    /// <summary>The kinds of part content may name (<see cref="ContentAssetPartAttribute"/>).</summary>
+    public const string AnimationPart = "animation";
+
+    public const string SkinPart = "skin";
+
     private readonly Dictionary<string, BoneData> _bonesByName;
     private readonly Dictionary<string, SlotData> _slotsByName;
 
@@ -77,4 +84,11 @@ public sealed class SkeletonData
 
     public Skin GetSkin(string name) =>
         FindSkin(name) ?? throw new ArgumentException($"Skeleton '{Name}' has no skin '{name}'.", nameof(name));
+
+    public IReadOnlyCollection<string>? PartNames(string kind) => kind switch
+    {
+        AnimationPart => Animations.Keys.ToList(),
+        SkinPart => Skins.Keys.ToList(),
+        _ => null,
+    };
 }

@@ -53,7 +53,7 @@ public sealed class ComponentTypes
         type = typeof(Behaviour);
         if (!_byName.TryGetValue(name, out var candidates))
         {
-            problem = $"unknown component type \"{name}\"";
+            problem = $"unknown component type {JsonText.Quote(name)}";
             return false;
         }
 

@@ -35,7 +35,7 @@ internal static class CompositeShape
     public static bool CanMakeWithoutArguments(Type type) => type.IsValueType || type.GetConstructor(Type.EmptyTypes) is { IsPublic: true };
 
     /// <summary>A settable public field or property named <paramref name="key"/>, preferring the exact spelling.</summary>
-    public static bool TryFindMember(Type type, string key, out Type memberType, out Action<object, object?> set)
+    public static bool TryFindMember(Type type, string key, out MemberInfo member, out Type memberType, out Action<object, object?> set)
     {
         var fields = type.GetFields(Public).Where(f => !f.IsInitOnly && !f.IsLiteral && Same(f.Name, key));
         var properties = type.GetProperties(Public).Where(p => p.GetIndexParameters().Length == 0 && p.SetMethod is { IsPublic: true } && Same(p.Name, key));
@@ -43,14 +43,17 @@ internal static class CompositeShape
         switch (members.FirstOrDefault())
         {
             case FieldInfo field:
+                member = field;
                 memberType = field.FieldType;
                 set = field.SetValue;
                 return true;
             case PropertyInfo property:
+                member = property;
                 memberType = property.PropertyType;
                 set = property.SetValue;
                 return true;
             default:
+                member = type;
                 memberType = typeof(object);
                 set = static (_, _) => { };
                 return false;

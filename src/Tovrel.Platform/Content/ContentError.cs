@@ -10,6 +10,8 @@ namespace Tovrel.Platform.Content;
 /// </summary>
 public sealed record ContentError(string File, string ObjectPath, string Field, string Message)
 {
+    private const int PlaceLength = 160;
+
     public IReadOnlyList<string> UsedBy { get; init; } = [];
 
     /// <summary>The same error, noted as reached through <paramref name="place"/> ("levels/Level 7.json: Pin 2").</summary>
@@ -18,8 +20,9 @@ public sealed record ContentError(string File, string ObjectPath, string Field, 
     /// <summary>Reads like "levels/Level 7.json: Pin 2/PinLongController.speed: expected a number, found \"fast\"".</summary>
     public override string ToString()
     {
-        var text = new StringBuilder(File).Append(": ");
-        var where = ObjectPath.Length > 0 && Field.Length > 0 ? $"{ObjectPath}/{Field}" : ObjectPath + Field;
+        // Object names and keys come from the file: a huge one must not make a huge message.
+        var text = new StringBuilder(JsonText.Shorten(File, PlaceLength)).Append(": ");
+        var where = JsonText.Shorten(ObjectPath.Length > 0 && Field.Length > 0 ? $"{ObjectPath}/{Field}" : ObjectPath + Field, PlaceLength);
         if (where.Length > 0)
         {
             text.Append(where).Append(": ");
@@ -28,7 +31,7 @@ public sealed record ContentError(string File, string ObjectPath, string Field, 
         text.Append(Message);
         if (UsedBy.Count > 0)
         {
-            text.Append(" (used by ").Append(string.Join("; used by ", UsedBy)).Append(')');
+            text.Append(" (used by ").Append(string.Join("; used by ", UsedBy.Select(place => JsonText.Shorten(place, PlaceLength)))).Append(')');
         }
 
         return text.ToString();

@@ -35,7 +35,11 @@ namespace Tovrel.Platform.Content;
 /// inside it by path from the instance's root with "Component.field" (the first component of that class or
 /// base class) or tag, layer, position, rotation, scale, active. Objects inside an instance are addressable by
 /// path like any other ("Pin 2/Edge"). A template may not contain itself; an ITemplate field may name any
-/// template, its own included.</item>
+/// template, its own included, unless the component spawns it by itself (<see cref="SpawnsAttribute"/>, see
+/// <see cref="SpawnCheck"/>).</item>
+/// <item>Attributes on component members add checks of their own: <see cref="ContentRangeAttribute"/>,
+/// <see cref="ContentRequiredAttribute"/>, <see cref="RequiresChildrenAttribute"/>, <see cref="ContentAssetAttribute"/>,
+/// <see cref="ContentAssetPartAttribute"/>.</item>
 /// <item>JSON comments and trailing commas are allowed; repeated keys are not.</item>
 /// </list>
 /// </summary>
@@ -49,7 +53,7 @@ public sealed class ContentLibrary
     };
 
     private readonly Dictionary<string, ContentResult<ITemplate>> _cache = new(StringComparer.Ordinal);
-    private readonly Dictionary<Type, Func<string, object?>> _assets = [];
+    private readonly Dictionary<Type, (Func<string, object?> Resolve, Func<string, string>? DescribeMissing)> _assets = [];
     private readonly List<ContentTemplate> _loading = [];
     private List<string>? _loadedThisCall;
 
@@ -82,12 +86,13 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// Lets fields of type <typeparamref name="T"/> be written as a name; <paramref name="resolve"/> returns null for
-    /// an unknown name. Replaces an earlier resolver of that type and clears the cache.
+    /// an unknown name, and <paramref name="describeMissing"/>, when given, says why in the content error (names it
+    /// may have meant...). Replaces an earlier resolver of that type and clears the cache.
     /// </summary>
-    public void RegisterAsset<T>(Func<string, T?> resolve)
+    public void RegisterAsset<T>(Func<string, T?> resolve, Func<string, string>? describeMissing = null)
         where T : class
     {
-        _assets[typeof(T)] = resolve;
+        _assets[typeof(T)] = (resolve, describeMissing);
         ClearCache();
     }
 
@@ -137,7 +142,30 @@ public sealed class ContentLibrary
 
     public void ClearCache() => _cache.Clear();
 
-    internal bool TryGetAssetResolver(Type type, out Func<string, object?> resolve) => _assets.TryGetValue(type, out resolve!);
+    internal bool HasAssetResolver(Type type) => _assets.ContainsKey(type);
+
+    /// <summary>The asset of type <paramref name="type"/> named <paramref name="name"/> at <paramref name="where"/> of <paramref name="file"/>.</summary>
+    internal object ResolveAsset(Type type, string name, string file, ContentLocation where)
+    {
+        if (!_assets.TryGetValue(type, out var resolver))
+        {
+            throw new InvalidOperationException($"No resolver is registered for {type.Name} assets.");
+        }
+
+        object? asset;
+        try
+        {
+            asset = resolver.Resolve(name);
+        }
+        catch (Exception exception) when (exception is not ContentLoadException)
+        {
+            throw new ContentLoadException(new ContentError(
+                file, where.ObjectPath, where.Field, $"{type.Name} {JsonText.Quote(name)} cannot be loaded: {JsonText.Shorten(exception.Message, 300)}"));
+        }
+
+        return asset ?? throw new ContentLoadException(new ContentError(
+            file, where.ObjectPath, where.Field, resolver.DescribeMissing?.Invoke(name) ?? $"unknown {type.Name} {JsonText.Quote(name)}"));
+    }
 
     /// <summary>
     /// The template another file names at <paramref name="where"/>. Structural use (an instance) may not loop back
@@ -165,7 +193,7 @@ public sealed class ContentLibrary
         if (!_cache.ContainsKey(normalized) && !File.Exists(FullPath(normalized)))
         {
             throw new ContentLoadException(new ContentError(
-                file, where.ObjectPath, where.Field, $"missing template \"{normalized}\": there is no {normalized}{ContentPath.Extension}"));
+                file, where.ObjectPath, where.Field, $"missing template {JsonText.Quote(normalized)}: there is no {JsonText.Shorten(normalized + ContentPath.Extension)}"));
         }
 
         var result = Load(normalized);
@@ -230,9 +258,10 @@ public sealed class ContentLibrary
         {
             try
             {
-                var root = new TemplateParser(this, template.Path).Parse(document.RootElement);
+                var parser = new TemplateParser(this, template);
+                var root = parser.Parse(document.RootElement);
                 var meta = document.RootElement.TryGetProperty("meta", out var metaJson) ? metaJson.Clone() : default;
-                template.Complete(root, meta);
+                template.Complete(root, meta, parser.Spawns);
                 return ContentResult<ITemplate>.Success(template);
             }
             catch (ContentLoadException exception)

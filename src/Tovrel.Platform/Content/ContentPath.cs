@@ -16,7 +16,7 @@ internal static class ContentPath
         var parts = normalized.Split('/');
         if (normalized.Length == 0 || Path.IsPathRooted(normalized) || parts.Any(p => p.Length == 0 || p is "." or ".."))
         {
-            problem = $"\"{path}\" is not a content path like \"templates/Coin\"";
+            problem = $"{JsonText.Quote(path)} is not a content path like \"templates/Coin\"";
             return false;
         }
 

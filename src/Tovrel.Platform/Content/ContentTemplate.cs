@@ -25,6 +25,9 @@ public sealed class ContentTemplate : ITemplate
 
     internal ObjectShape Shape => Root.Shape;
 
+    /// <summary>The templates an instance spawns by itself (<see cref="SpawnsAttribute"/>); empty while loading.</summary>
+    internal IReadOnlyList<SpawnLink> Spawns { get; private set; } = [];
+
     public GameObject Instantiate(World world, Vector3? position, float rotation, GameObject? parent)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -33,9 +36,10 @@ public sealed class ContentTemplate : ITemplate
 
     public override string ToString() => Path;
 
-    internal void Complete(ObjectPlan root, JsonElement meta)
+    internal void Complete(ObjectPlan root, JsonElement meta, IReadOnlyList<SpawnLink> spawns)
     {
         _root = root;
         Meta = meta;
+        Spawns = spawns;
     }
 }

@@ -18,6 +18,19 @@ namespace Tovrel.Platform.Content;
 /// </summary>
 internal sealed class FieldValueReader(ContentLibrary library, string file, List<ReferenceCheck> checks)
 {
+    private readonly FieldRules _rules = new(library, file);
+
+    public FieldRules Rules => _rules;
+
+    /// <summary>Like <see cref="Read"/>, for a component's field or property, whose content attributes are checked first.</summary>
+    public Func<ValueScope, object?> ReadMember(MemberInfo member, Type type, JsonElement json, ContentLocation where)
+    {
+        _rules.Check(member, member.Name, json, where);
+        return FieldRules.Find<RequiresChildrenAttribute>(member) is { } required && json.ValueKind != JsonValueKind.Null && IsReference(type)
+            ? Reference(type, json, where, required.Paths)
+            : Read(type, json, where);
+    }
+
     public Func<ValueScope, object?> Read(Type type, JsonElement json, ContentLocation where)
     {
         var underlying = Nullable.GetUnderlyingType(type);
@@ -66,7 +79,7 @@ internal sealed class FieldValueReader(ContentLibrary library, string file, List
             };
         }
 
-        if (type == typeof(GameObject) || type == typeof(Transform) || typeof(Behaviour).IsAssignableFrom(type))
+        if (IsReference(type))
         {
             return Reference(type, json, where);
         }
@@ -204,25 +217,11 @@ internal sealed class FieldValueReader(ContentLibrary library, string file, List
                 : throw Fail(where, $"expected a template path like \"templates/Coin\", found {JsonText.Describe(json)}");
         }
 
-        if (library.TryGetAssetResolver(type, out var resolve))
+        if (library.HasAssetResolver(type))
         {
-            if (json.ValueKind != JsonValueKind.String)
-            {
-                throw Fail(where, $"expected the name of a {type.Name}, found {JsonText.Describe(json)}");
-            }
-
-            var name = json.GetString()!;
-            object? asset;
-            try
-            {
-                asset = resolve(name);
-            }
-            catch (Exception exception) when (exception is not ContentLoadException)
-            {
-                throw Fail(where, $"{type.Name} \"{name}\" cannot be loaded: {exception.Message}");
-            }
-
-            return asset is not null ? new(asset) : throw Fail(where, $"unknown {type.Name} \"{name}\"");
+            return json.ValueKind == JsonValueKind.String
+                ? new(library.ResolveAsset(type, json.GetString()!, file, where))
+                : throw Fail(where, $"expected the name of a {type.Name}, found {JsonText.Describe(json)}");
         }
 
         return null;
@@ -251,7 +250,7 @@ internal sealed class FieldValueReader(ContentLibrary library, string file, List
         var twice = properties.GroupBy(p => p.Name, StringComparer.OrdinalIgnoreCase).FirstOrDefault(g => g.Count() > 1);
         if (twice is not null)
         {
-            throw Fail(where, $"{string.Join(" and ", twice.Select(p => $"\"{p.Name}\""))} name the same member");
+            throw Fail(where, $"{string.Join(" and ", twice.Select(p => JsonText.Quote(p.Name)))} name the same member");
         }
 
         var constructor = CompositeShape.Constructor(type, [.. properties.Select(p => p.Name)]);
@@ -271,11 +270,12 @@ internal sealed class FieldValueReader(ContentLibrary library, string file, List
         foreach (var property in properties.Where(p => !parameters.Any(parameter => CompositeShape.Same(parameter.Name, p.Name))))
         {
             var at = where.Member(property.Name);
-            if (!CompositeShape.TryFindMember(type, property.Name, out var memberType, out var set))
+            if (!CompositeShape.TryFindMember(type, property.Name, out var member, out var memberType, out var set))
             {
-                throw Fail(at, $"{type.Name} has no constructor parameter or settable member \"{property.Name}\"");
+                throw Fail(at, $"{type.Name} has no constructor parameter or settable member {JsonText.Quote(property.Name)}");
             }
 
+            _rules.Check(member, property.Name, property.Value, at);
             members.Add((set, Read(memberType, property.Value, at)));
         }
 
@@ -314,6 +314,7 @@ internal sealed class FieldValueReader(ContentLibrary library, string file, List
         {
             if (CompositeShape.Same(parameter.Name, property.Name))
             {
+                _rules.Check(parameter, property.Name, property.Value, where.Member(property.Name));
                 return Read(parameter.ParameterType, property.Value, where.Member(property.Name));
             }
         }
@@ -339,7 +340,9 @@ internal sealed class FieldValueReader(ContentLibrary library, string file, List
         return [.. json.EnumerateArray().Select((item, i) => Read(elementType, item, where.Element(i)))];
     }
 
-    private Func<ValueScope, object?> Reference(Type type, JsonElement json, ContentLocation where)
+    private static bool IsReference(Type type) => type == typeof(GameObject) || type == typeof(Transform) || typeof(Behaviour).IsAssignableFrom(type);
+
+    private Func<ValueScope, object?> Reference(Type type, JsonElement json, ContentLocation where, IReadOnlyList<string>? requiredChildren = null)
     {
         if (json.ValueKind != JsonValueKind.Object || json.EnumerateObject().Count() != 1
             || !json.TryGetProperty("ref", out var pathElement) || pathElement.ValueKind != JsonValueKind.String)
@@ -348,7 +351,7 @@ internal sealed class FieldValueReader(ContentLibrary library, string file, List
         }
 
         var path = pathElement.GetString()!;
-        checks.Add(new ReferenceCheck(path, type, where));
+        checks.Add(new ReferenceCheck(path, type, where) { RequiredChildren = requiredChildren ?? [] });
         return scope =>
         {
             var target = path.Length == 0 ? scope.Root : scope.Root.FindChild(path)!;

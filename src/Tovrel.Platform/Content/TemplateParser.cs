@@ -11,19 +11,27 @@ internal sealed class TemplateParser
 
     private static readonly string[] SettingKeys = ["tag", "layer", "position", "rotation", "scale", "active"];
 
+    private const float MaxScale = 100f;
+
     private readonly ContentLibrary _library;
+    private readonly ContentTemplate _template;
     private readonly string _path;
     private readonly string _file;
     private readonly List<ReferenceCheck> _references = [];
     private readonly FieldValueReader _values;
+    private readonly List<SpawnLink> _spawns = [];
 
-    public TemplateParser(ContentLibrary library, string path)
+    public TemplateParser(ContentLibrary library, ContentTemplate template)
     {
         _library = library;
-        _path = path;
-        _file = path + ContentPath.Extension;
+        _template = template;
+        _path = template.Path;
+        _file = _path + ContentPath.Extension;
         _values = new FieldValueReader(library, _file, _references);
     }
+
+    /// <summary>What the file spawns, its instances' spawns included; complete once <see cref="Parse"/> has returned.</summary>
+    public IReadOnlyList<SpawnLink> Spawns => _spawns;
 
     public ObjectPlan Parse(JsonElement root)
     {
@@ -38,6 +46,9 @@ internal sealed class TemplateParser
             CheckReference(plan.Shape, reference);
         }
 
+        CheckRequiredChildren(plan, string.Empty);
+        AddInstanceSpawns(plan);
+        SpawnCheck.Run(_template, _spawns);
         return plan;
     }
 
@@ -73,7 +84,7 @@ internal sealed class TemplateParser
         {
             if (!ObjectKeys.Contains(property.Name, StringComparer.Ordinal))
             {
-                throw Fail(new ContentLocation(path, property.Name), $"unknown property \"{property.Name}\" (an object has {string.Join(", ", ObjectKeys)})");
+                throw Fail(new ContentLocation(path, property.Name), $"unknown property {JsonText.Quote(property.Name)} (an object has {string.Join(", ", ObjectKeys)})");
             }
         }
 
@@ -120,7 +131,7 @@ internal sealed class TemplateParser
         "layer" => settings with { Layer = ReadLayer(json, where) },
         "position" => settings with { Position = ReadVector3(json, where, 0f) },
         "rotation" => settings with { Rotation = ReadFloat(json, where) },
-        "scale" => settings with { Scale = ReadVector3(json, where, 1f) },
+        "scale" => settings with { Scale = ReadScale(json, where) },
         "active" => settings with { Active = ReadBool(json, where) },
         _ => throw Fail(where, $"expected \"Component.field\" or one of {string.Join(", ", SettingKeys)}"),
     };
@@ -169,17 +180,25 @@ internal sealed class TemplateParser
             }
         }
 
+        _values.Rules.CheckComponent(type, json, where);
+
         return new ComponentPlan(type, fields);
     }
 
     private FieldAssignment ReadField(Type componentType, string name, JsonElement json, ContentLocation where)
     {
-        if (!ComponentMember.TryFind(componentType, name, out var memberType, out var set, out var problem))
+        if (!ComponentMember.TryFind(componentType, name, out var member, out var memberType, out var set, out var problem))
         {
             throw Fail(where, problem);
         }
 
-        return new FieldAssignment(name, set, _values.Read(memberType, json, where));
+        var value = _values.ReadMember(member, memberType, json, where);
+        if (FieldRules.Find<SpawnsAttribute>(member) is { } spawns && value(default) is ContentTemplate spawned)
+        {
+            _spawns.Add(new SpawnLink(spawned, _file, where, spawns.InNumbers));
+        }
+
+        return new FieldAssignment(name, set, value);
     }
 
     private List<ObjectPlan> ReadChildren(JsonElement json, string path)
@@ -222,7 +241,7 @@ internal sealed class TemplateParser
         {
             var entryWhere = new ContentLocation(path, $"overrides[{entry.Name}]");
             var target = instance.Shape.Find(entry.Name)
-                ?? throw Fail(entryWhere, $"no object \"{entry.Name}\" in {instance.Template!.Path}");
+                ?? throw Fail(entryWhere, $"no object {JsonText.Quote(entry.Name)} in {instance.Template!.Path}");
             if (entry.Value.ValueKind != JsonValueKind.Object)
             {
                 throw Fail(entryWhere, $"expected an object of \"Component.field\": value, found {JsonText.Describe(entry.Value)}");
@@ -230,7 +249,17 @@ internal sealed class TemplateParser
 
             foreach (var change in entry.Value.EnumerateObject())
             {
-                instance.Overrides.Add(ReadOverride(target, entry.Name, change, entryWhere with { Field = $"{entryWhere.Field}.{change.Name}" }));
+                try
+                {
+                    instance.Overrides.Add(ReadOverride(target, entry.Name, change, entryWhere with { Field = $"{entryWhere.Field}.{change.Name}" }));
+                }
+                catch (ContentLoadException exception) when (exception.Error.File == _file)
+                {
+                    // The value is this file's, the field the template's: say which, for the author to look it up.
+                    var field = entry.Name.Length == 0 ? change.Name : $"{entry.Name}/{change.Name}";
+                    var error = exception.Error;
+                    throw new ContentLoadException(error with { Message = $"{error.Message} (overriding {instance.Template!.Path}{ContentPath.Extension}: {JsonText.Shorten(field)})" });
+                }
             }
         }
     }
@@ -248,8 +277,8 @@ internal sealed class TemplateParser
         var index = FindComponentIndex(target, componentName);
         if (index < 0)
         {
-            var name = targetPath.Length == 0 ? "the instance's root" : $"\"{targetPath}\"";
-            throw Fail(where, $"{name} has no {componentName} component");
+            var name = targetPath.Length == 0 ? "the instance's root" : JsonText.Quote(targetPath);
+            throw Fail(where, $"{name} has no {JsonText.Shorten(componentName)} component");
         }
 
         return new OverridePlan(targetPath, index, ReadField(target.Components[index], fieldName, change.Value, where), null);
@@ -275,11 +304,52 @@ internal sealed class TemplateParser
     private void CheckReference(ObjectShape root, ReferenceCheck reference)
     {
         var target = root.Find(reference.Path)
-            ?? throw Fail(reference.Location, $"broken reference: no object \"{reference.Path}\" in this file");
+            ?? throw Fail(reference.Location, $"broken reference: no object {JsonText.Quote(reference.Path)} in this file");
+        var name = reference.Path.Length == 0 ? "the root object" : JsonText.Quote(reference.Path);
         if (typeof(Behaviour).IsAssignableFrom(reference.TargetType) && !target.Components.Any(reference.TargetType.IsAssignableFrom))
         {
-            var name = reference.Path.Length == 0 ? "the root object" : $"\"{reference.Path}\"";
             throw Fail(reference.Location, $"broken reference: {name} has no {reference.TargetType.Name} component");
+        }
+
+        if (reference.RequiredChildren.FirstOrDefault(child => target.Find(child) is null) is { } missing)
+        {
+            throw Fail(reference.Location, $"{name} needs a child \"{missing}\"");
+        }
+    }
+
+    /// <summary>Children the components of this file find by path (<see cref="RequiresChildrenAttribute"/> on their class) must be there.</summary>
+    private void CheckRequiredChildren(ObjectPlan plan, string path)
+    {
+        var shape = plan.Shape;
+        for (var i = 0; i < plan.Components.Count; i++)
+        {
+            var type = plan.Components[i].Type;
+            foreach (var required in type.GetCustomAttributes(typeof(RequiresChildrenAttribute), inherit: true).Cast<RequiresChildrenAttribute>())
+            {
+                if (required.Paths.FirstOrDefault(child => shape.Find(child) is null) is { } missing)
+                {
+                    throw Fail(new ContentLocation(path, $"components[{i}]"), $"{type.Name} needs a child \"{missing}\" below its object");
+                }
+            }
+        }
+
+        foreach (var child in plan.Children)
+        {
+            CheckRequiredChildren(child, Join(path, child.Shape.Name));
+        }
+    }
+
+    /// <summary>An instance spawns what its template spawns.</summary>
+    private void AddInstanceSpawns(ObjectPlan plan)
+    {
+        if (plan.Template is { } template)
+        {
+            _spawns.AddRange(template.Spawns);
+        }
+
+        foreach (var child in plan.Children)
+        {
+            AddInstanceSpawns(child);
         }
     }
 
@@ -300,6 +370,15 @@ internal sealed class TemplateParser
         }
 
         return layer is >= 0 and <= 31 ? layer : throw Fail(where, $"unknown layer {JsonText.Describe(json)}");
+    }
+
+    /// <summary>A scale within <see cref="MaxScale"/> either way: colliders grow with it, and a huge one touches everything.</summary>
+    private Vector3 ReadScale(JsonElement json, ContentLocation where)
+    {
+        var scale = ReadVector3(json, where, 1f);
+        return MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) <= MaxScale
+            ? scale
+            : throw Fail(where, $"a scale takes -{MaxScale} to {MaxScale} on each axis, found {JsonText.Shorten(json.GetRawText())}");
     }
 
     private Vector3 ReadVector3(JsonElement json, ContentLocation where, float defaultZ)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrel.Platform.Animation;
 using Tovrel.Platform.Backend;
 using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
@@ -205,7 +206,10 @@ public sealed class Engine
     private ContentLibrary CreateContentLibrary()
     {
         var library = new ContentLibrary(ContentRoot, Physics.LayerNameToNumber);
-        library.RegisterAsset<VectorDrawing>(name => Sprites.TryGet(name, out var drawing) ? drawing : null);
+        library.RegisterAsset<VectorDrawing>(name => Sprites.TryGet(name, out var drawing) ? drawing : null, Sprites.DescribeMissing);
+        library.RegisterAsset(path => ContentPath.TryNormalize(path, out var normalized, out var problem)
+            ? SkeletonLibrary.Get(ContentRoot, normalized)
+            : throw new ArgumentException(problem, nameof(path)));
         return library;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Rendering;
 
 namespace Tovrel.Platform.Effects;
@@ -14,6 +15,9 @@ namespace Tovrel.Platform.Effects;
 /// </summary>
 public sealed class ParticleSystem : Behaviour, IFrameAnimated, IDrawable
 {
+    /// <summary>The most live particles one system may be given room for, and the largest burst.</summary>
+    public const int MaxParticlesLimit = 2_000;
+
     // The physics world's gravity; particles are not simulated by it.
     private static readonly Vector2 WorldGravity = new(0f, -9.81f);
 
@@ -66,6 +70,7 @@ public sealed class ParticleSystem : Behaviour, IFrameAnimated, IDrawable
     public float GravityModifier { get; set; }
 
     /// <summary>Particles per second while emitting.</summary>
+    [ContentRange(0, 10_000)]
     public float EmissionRate { get; set; } = 10f;
 
     public List<ParticleBurst> Bursts { get; set; } = [];
@@ -81,6 +86,7 @@ public sealed class ParticleSystem : Behaviour, IFrameAnimated, IDrawable
     public float ConeAngle { get; set; } = 25f;
 
     /// <summary>Emission beyond this many live particles is dropped.</summary>
+    [ContentRange(0, MaxParticlesLimit)]
     public int MaxParticles { get; set; } = 1000;
 
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
@@ -97,6 +103,7 @@ public sealed class ParticleSystem : Behaviour, IFrameAnimated, IDrawable
     }
 
     /// <summary>The particle drawing's name in the engine's sprite library; setting it looks the drawing up.</summary>
+    [ContentAsset(typeof(VectorDrawing))]
     public string? DrawingName
     {
         get => _drawingName;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Rendering;
 
 namespace Tovrel.Platform.Effects;
@@ -16,7 +17,8 @@ public sealed class TrailRenderer : Behaviour, IFrameAnimated, IDrawable
     private readonly TrailStrip _strip = new();
     private double _now;
 
-    /// <summary>Seconds a recorded point lives.</summary>
+    /// <summary>Seconds a recorded point lives; a point is recorded at most once a frame, so this bounds the trail's length.</summary>
+    [ContentRange(0, 10)]
     public float Time { get; set; } = 1f;
 
     /// <summary>World distance the object must move before another point is recorded.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrel.Platform.Content;
 
 namespace Tovrel.Platform.Physics;
 
@@ -7,6 +8,7 @@ public sealed class BoxCollider2D : Collider2D
 {
     private Vector2 _size = Vector2.One;
 
+    [ContentRange(0, Collider2D.MaxContentExtent)]
     public Vector2 Size
     {
         get => _size;

@@ -1,3 +1,5 @@
+using Tovrel.Platform.Content;
+
 namespace Tovrel.Platform.Physics;
 
 /// <summary>A circle; its radius grows with the larger of the object's world scales.</summary>
@@ -5,6 +7,8 @@ public sealed class CircleCollider2D : Collider2D
 {
     private float _radius = 0.5f;
 
+    /// <summary>In the object's units; content keeps it within a few views, as a huge circle touches everything at once.</summary>
+    [ContentRange(0, Collider2D.MaxContentExtent)]
     public float Radius
     {
         get => _radius;

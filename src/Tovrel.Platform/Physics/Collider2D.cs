@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using Tovrel.Platform.Content;
 
 namespace Tovrel.Platform.Physics;
 
@@ -10,6 +11,9 @@ namespace Tovrel.Platform.Physics;
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
+    /// <summary>The largest size or offset content may give a collider: two views' height.</summary>
+    public const float MaxContentExtent = 40f;
+
     private PhysicsWorld2D? _physics;
     private bool _isTrigger;
     private Vector2 _offset;
@@ -36,6 +40,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
+    [ContentRange(-MaxContentExtent, MaxContentExtent)]
     public Vector2 Offset
     {
         get => _offset;
@@ -49,6 +54,7 @@ public abstract class Collider2D : Behaviour
         }
     }
 
+    [ContentRange(0, 100)]
     public float Friction
     {
         get => _friction;
@@ -63,6 +69,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>0 keeps nothing of the impact speed, 1 bounces back fully.</summary>
+    [ContentRange(0, 10)]
     public float Bounciness
     {
         get => _bounciness;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using Tovrel.Platform.Content;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Tovrel.Platform.Physics;
@@ -73,6 +74,7 @@ public sealed class Rigidbody2D : Behaviour
         }
     }
 
+    [ContentRange(-1_000, 1_000)]
     public Vector2 Velocity
     {
         get => Body is { } body ? body.Aether.LinearVelocity.ToNumerics() : _velocity;
@@ -101,6 +103,7 @@ public sealed class Rigidbody2D : Behaviour
     }
 
     /// <summary>How strongly gravity pulls this body: 0 floats, 1 is normal, 2 falls twice as fast.</summary>
+    [ContentRange(-100, 100)]
     public float GravityScale
     {
         get => _gravityScale;
@@ -119,6 +122,7 @@ public sealed class Rigidbody2D : Behaviour
     }
 
     /// <summary>The body's mass, whatever the size of its colliders.</summary>
+    [ContentRange(0, 10_000)]
     public float Mass
     {
         get => _mass;
@@ -129,6 +133,7 @@ public sealed class Rigidbody2D : Behaviour
         }
     }
 
+    [ContentRange(0, 1_000)]
     public float LinearDrag
     {
         get => _linearDrag;
@@ -142,6 +147,7 @@ public sealed class Rigidbody2D : Behaviour
         }
     }
 
+    [ContentRange(0, 1_000)]
     public float AngularDrag
     {
         get => _angularDrag;

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
+using Tovrel.Platform.Content;
 
 namespace Tovrel.Platform.Rendering;
 
@@ -18,6 +19,9 @@ public sealed class SpriteLibrary
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
+
+    /// <summary>Names longer than this get no close-match suggestions.</summary>
+    public const int MaxSuggestedLength = 64;
 
     private readonly Dictionary<string, VectorDrawing> _byFullName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<string>> _fullNamesByBareName = new(StringComparer.Ordinal);
@@ -136,21 +140,21 @@ public sealed class SpriteLibrary
     }
 
     /// <summary>Like <see cref="TryGet"/>, but an unknown or ambiguous name throws a message that suggests names.</summary>
-    public VectorDrawing Get(string name)
-    {
-        if (TryGet(name, out var drawing))
-        {
-            return drawing;
-        }
+    public VectorDrawing Get(string name) =>
+        TryGet(name, out var drawing) ? drawing : throw new KeyNotFoundException(DescribeMissing(name));
 
-        if (_fullNamesByBareName.TryGetValue(name, out var fullNames))
+    /// <summary>Why <paramref name="name"/> finds no sprite, with the full names it may have meant.</summary>
+    public string DescribeMissing(string name)
+    {
+        var shown = JsonText.Quote(name);
+        if (_fullNamesByBareName.TryGetValue(name, out var fullNames) && fullNames.Count > 1)
         {
-            throw new KeyNotFoundException($"The sprite name \"{name}\" is ambiguous; use one of: {string.Join(", ", fullNames)}.");
+            return $"the sprite name {shown} is ambiguous; use one of: {string.Join(", ", fullNames)}";
         }
 
         var suggestions = CloseMatches(name);
-        var hint = suggestions.Count > 0 ? $" Did you mean {string.Join(", ", suggestions)}?" : string.Empty;
-        throw new KeyNotFoundException($"No sprite named \"{name}\" among {Count} loaded sprites.{hint}");
+        var hint = suggestions.Count > 0 ? $"; did you mean {string.Join(", ", suggestions)}?" : string.Empty;
+        return $"no sprite named {shown} among {Count} loaded sprites{hint}";
     }
 
     private static string BareName(string fullName)
@@ -162,6 +166,12 @@ public sealed class SpriteLibrary
     /// <summary>Up to three full names whose full or bare name is a small edit away, or that contain the name.</summary>
     private List<string> CloseMatches(string name)
     {
+        // Far longer than any sprite name: nothing is close, and measuring it against every name would cost much.
+        if (name.Length > MaxSuggestedLength)
+        {
+            return [];
+        }
+
         var limit = Math.Max(2, name.Length / 3);
         return _byFullName.Keys
             .Select(fullName => (FullName: fullName, Distance: Math.Min(

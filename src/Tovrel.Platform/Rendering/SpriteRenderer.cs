@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrel.Platform.Content;
 
 namespace Tovrel.Platform.Rendering;
 
@@ -25,6 +26,7 @@ public sealed class SpriteRenderer : Behaviour, IDrawable, IColorTarget
     }
 
     /// <summary>The sprite's name in the engine's sprite library; setting it looks the drawing up.</summary>
+    [ContentAsset(typeof(VectorDrawing))]
     public string? SpriteName
     {
         get => _spriteName;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrel.Platform.Animation;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Rendering;
 
 namespace Tovrel.Platform.UI;
@@ -20,6 +21,7 @@ public sealed class SkeletonGraphic : Graphic, IFrameAnimated
     }
 
     /// <summary>Content path of the skeleton, such as "skeletons/title".</summary>
+    [ContentAsset(typeof(SkeletonData))]
     public string? SkeletonDataPath
     {
         get => _setup.DataPath;
@@ -33,12 +35,14 @@ public sealed class SkeletonGraphic : Graphic, IFrameAnimated
         set => _setup.Skeleton = value;
     }
 
+    [ContentAssetPart(nameof(SkeletonDataPath), SkeletonData.SkinPart)]
     public string? InitialSkin
     {
         get => _setup.InitialSkin;
         set => _setup.InitialSkin = value;
     }
 
+    [ContentAssetPart(nameof(SkeletonDataPath), SkeletonData.AnimationPart)]
     public string? InitialAnimation
     {
         get => _setup.InitialAnimation;

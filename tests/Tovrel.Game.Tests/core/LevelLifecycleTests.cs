@@ -27,6 +27,8 @@ public sealed class LevelLifecycleTests
     [InlineData(null)] // no file at all
     [InlineData("{ \"name\": \"Level\", \"children\": [ { \"template\": \"templates/NoSuchPiece\" } ] }")]
     [InlineData("{ \"name\": \"Level\", ")]
+    [InlineData("{ \"name\": \"Level\", \"children\": [ { \"template\": \"templates/IceCloud\", \"overrides\": { \"\": { \"IceCloudSpawner.sizeOfLiquid\": 1000000 } } } ] }")]
+    [InlineData("{ \"name\": \"Level\", \"children\": [ { \"template\": \"templates/Pin\", \"overrides\": { \"Body/Pin\": { \"SpriteRenderer.SpriteName\": \"nowhere\" } } } ] }")]
     public void ALevelThatCannotLoadLeavesTheErrorForTheScreenAndPlayGoesOn(string? levelJson)
     {
         var levels = levelJson is null ? new Dictionary<int, string>() : new Dictionary<int, string> { [4] = levelJson };

@@ -30,6 +30,8 @@ public sealed class LevelToolInputTests : IDisposable
     [InlineData(2, "the range 5-3 runs backwards", "check", "--levels", "5-3")]
     [InlineData(2, "is not a level or a range", "check", "--levels", "one")]
     [InlineData(2, "--seeds: 0 is out of range", "check", "--seeds", "0")]
+    [InlineData(2, "--mutants: 0 is out of range", "fuzz", "--mutants", "0")]
+    [InlineData(2, "fuzz: unexpected argument \"--fast\"", "fuzz", "--fast")]
     [InlineData(1, "level 9 could not be loaded", "play", "9")]
     [InlineData(1, "level 9 does not exist", "play", "9", "--solution")]
     [InlineData(1, "level 3 could not be loaded", "play", "3")]

@@ -16,6 +16,15 @@ public sealed class ContentErrorTests : IDisposable
         _root.Write("templates/Broken.json", """{ "components": [ { "type": "Probe", "speed": "fast" } ] }""");
         _root.Write("templates/CycleA.json", """{ "children": [ { "name": "B", "template": "templates/CycleB" } ] }""");
         _root.Write("templates/CycleB.json", """{ "children": [ { "name": "A", "template": "templates/CycleA" } ] }""");
+        _root.Write("templates/Held.json", """
+            { "components": [ { "type": "Guarded", "holder": { "ref": "" } } ], "children": [ { "name": "Path", "children": [ { "name": "To" } ] } ] }
+            """);
+        _root.Write("templates/SpawnA.json", """{ "components": [ { "type": "Spawner", "one": "templates/SpawnB" } ] }""");
+        _root.Write("templates/SpawnB.json", """{ "components": [ { "type": "Spawner", "one": "templates/SpawnA" } ] }""");
+        _root.Write("templates/Nest.json", """{ "children": [ { "name": "Inner", "template": "templates/NestInner" } ] }""");
+        _root.Write("templates/NestInner.json", """{ "components": [ { "type": "Spawner", "one": "templates/Nest" } ] }""");
+        _root.Write("templates/Heap.json", """{ "components": [ { "type": "Spawner", "many": "templates/Coin" } ] }""");
+        _root.Write("templates/Coin.json", """{ "components": [ { "type": "Probe" } ] }""");
     }
 
     public void Dispose() => _root.Dispose();
@@ -63,6 +72,26 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "children": [ { "name": "Pin", "template": "templates/Pin", "overrides": { "Edge": { "visible": false } } } ] }""", "Pin", "overrides[Edge].visible", "expected \"Component.field\" or one of tag")]
     // An override's reference is written in this file, so it is relative to this file's root, where "Edge" is "Pin/Edge".
     [InlineData("""{ "children": [ { "name": "Pin", "template": "templates/Pin", "overrides": { "": { "Probe.target": { "ref": "Edge" } } } } ] }""", "Pin", "overrides[].Probe.target", "broken reference: no object \"Edge\" in this file")]
+    [InlineData("""{ "components": [ { "type": "Guarded", "count": 11 } ] }""", "", "Guarded.count", "11 is out of range: count takes 0 to 10")]
+    [InlineData("""{ "components": [ { "type": "Guarded", "count": -1 } ] }""", "", "Guarded.count", "-1 is out of range: count takes 0 to 10")]
+    [InlineData("""{ "components": [ { "type": "Guarded", "ratio": 1.5 } ] }""", "", "Guarded.ratio", "1.5 is out of range: ratio takes -1 to 1")]
+    [InlineData("""{ "components": [ { "type": "Probe", "bursts": [ { "time": 0, "count": 5000 } ] } ] }""", "", "Probe.bursts[0].count", "5000 is out of range: count takes 0 to 2,000")]
+    [InlineData("""{ "components": [ { "type": "BoxCollider2D", "Size": [1, 1000] } ] }""", "", "BoxCollider2D.Size[1]", "1000 is out of range: Size takes 0 to 40")]
+    [InlineData("""{ "components": [ { "type": "CircleCollider2D", "Radius": 1000000 } ] }""", "", "CircleCollider2D.Radius", "1000000 is out of range: Radius takes 0 to 40")]
+    [InlineData("""{ "components": [ { "type": "CircleCollider2D", "Friction": 3e38 } ] }""", "", "CircleCollider2D.Friction", "3e38 is out of range: Friction takes 0 to 100")]
+    [InlineData("""{ "children": [ { "name": "Big", "scale": [1, 1e6] } ] }""", "Big", "scale", "a scale takes -100 to 100 on each axis, found [1, 1e6]")]
+    [InlineData("""{ "components": [ { "type": "Guarded" } ] }""", "", "Guarded.holder", "Guarded needs \"holder\"")]
+    [InlineData("""{ "components": [ { "type": "Probe", "words": null } ] }""", "", "Probe.words", "words cannot be null")]
+    [InlineData("""{ "components": [ { "type": "Probe", "spot": { "name": null } } ] }""", "", "Probe.spot.name", "name cannot be null")]
+    [InlineData("""{ "components": [ { "type": "Guarded", "holder": null } ] }""", "", "Guarded.holder", "holder is required and cannot be null")]
+    [InlineData("""{ "components": [ { "type": "Guarded", "holder": { "ref": "" } } ], "children": [ { "name": "Path" } ] }""", "", "Guarded.holder", "the root object needs a child \"Path/To\"")]
+    [InlineData("""{ "children": [ { "name": "Pin", "components": [ { "type": "Anchored" } ] } ] }""", "Pin", "components[0]", "Anchored needs a child \"Edge\" below its object")]
+    [InlineData("""{ "components": [ { "type": "Guarded", "pictureName": "nope" } ] }""", "", "Guarded.pictureName", "unknown Picture \"nope\"")]
+    [InlineData("""{ "components": [ { "type": "Guarded", "holder": { "ref": "" }, "pictureName": "known-star", "frame": "c" } ], "children": [ { "name": "Path", "children": [ { "name": "To" } ] } ] }""", "", "Guarded.frame", "\"known-star\" has no frame \"c\" (it has: a, b)")]
+    [InlineData("""{ "children": [ { "name": "H", "template": "templates/Held", "overrides": { "": { "Guarded.count": 11 } } } ] }""", "H", "overrides[].Guarded.count", "11 is out of range: count takes 0 to 10 (overriding templates/Held.json: Guarded.count)")]
+    [InlineData("""{ "children": [ { "name": "H", "template": "templates/Held", "overrides": { "Path": { "Nope.count": 1 } } } ] }""", "H", "overrides[Path].Nope.count", "(overriding templates/Held.json: Path/Nope.count)")]
+    [InlineData("""{ "components": [ { "type": "Spawner", "one": "levels/Case" } ] }""", "", "Spawner.one", "spawn cycle: levels/Case.json: Spawner.one spawns levels/Case: a template may not spawn itself")]
+    [InlineData("""{ "components": [ { "type": "Spawner", "many": "templates/Heap" } ] }""", "", "Spawner.many", "templates/Heap is spawned in numbers here and spawns templates/Coin in numbers itself (templates/Heap.json: Spawner.many)")]
     public void BadContentIsReportedWithItsFileObjectAndField(string json, string objectPath, string field, string message)
     {
         _root.Write("levels/Case.json", json);
@@ -78,6 +107,8 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "children": [ { "name": "B", "template": "templates/Broken" } ] }""", "templates/Broken.json: Probe.speed: expected a number, found \"fast\" (used by levels/Case.json: B/template)")]
     [InlineData("""{ "components": [ { "type": "Probe", "spawn": "templates/Broken" } ] }""", "templates/Broken.json: Probe.speed: expected a number, found \"fast\" (used by levels/Case.json: Probe.spawn)")]
     [InlineData("""{ "children": [ { "name": "A", "template": "templates/CycleA" } ] }""", "templates/CycleB.json: A/template: template cycle: templates/CycleA -> templates/CycleB -> templates/CycleA (used by templates/CycleA.json: B/template; used by levels/Case.json: A/template)")]
+    [InlineData("""{ "components": [ { "type": "Spawner", "one": "templates/SpawnA" } ] }""", "templates/SpawnA.json: Spawner.one: spawn cycle: templates/SpawnA.json: Spawner.one spawns templates/SpawnB, then templates/SpawnB.json: Spawner.one spawns templates/SpawnA: a template may not spawn itself (used by levels/Case.json: Spawner.one)")]
+    [InlineData("""{ "children": [ { "name": "N", "template": "templates/Nest" } ] }""", "templates/NestInner.json: Spawner.one: spawn cycle: templates/NestInner.json: Spawner.one spawns templates/Nest: a template may not spawn itself (used by levels/Case.json: N/template)")]
     public void AFaultInsideAUsedTemplateNamesThatTemplateAndTheWayToIt(string json, string expected)
     {
         _root.Write("levels/Case.json", json);
@@ -85,6 +116,38 @@ public sealed class ContentErrorTests : IDisposable
         var result = ContentFixtures.Library(_root.Path).LoadTemplate("levels/Case");
 
         Assert.Equal(expected, result.Error?.ToString());
+    }
+
+    [Theory]
+    [InlineData("""{ "components": [ { "type": "HUGE" } ] }""")]
+    [InlineData("""{ "children": [ { "name": "X", "template": "HUGE" } ] }""")]
+    [InlineData("""{ "children": [ { "name": "HUGE", "tag": 1 } ] }""")]
+    [InlineData("""{ "components": [ { "type": "Probe", "HUGE": 1 } ] }""")]
+    [InlineData("""{ "components": [ { "type": "Probe", "picture": "HUGE" } ] }""")]
+    [InlineData("""{ "components": [ { "type": "Probe", "count": "HUGE" } ] }""")]
+    [InlineData("""{ "children": [ { "name": "H", "template": "templates/Held", "overrides": { "HUGE": {} } } ] }""")]
+    public void AHugeValueIsShortenedInTheMessage(string json)
+    {
+        const int length = 5_000_000;
+        _root.Write("levels/Case.json", json.Replace("HUGE", new string('n', length)));
+
+        var result = ContentFixtures.Library(_root.Path).LoadTemplate("levels/Case");
+
+        Assert.False(result.IsSuccess);
+        var message = result.Error.ToString();
+        Assert.InRange(message.Length, 1, 600);
+        Assert.Matches(@"… \(500000\d characters\)", message);
+    }
+
+    [Fact]
+    public void ATemplateMayMakeInNumbersWhatSpawnsOneAtATime()
+    {
+        _root.Write("templates/Splasher.json", """{ "components": [ { "type": "Spawner", "one": "templates/Coin" } ] }""");
+        _root.Write("levels/Case.json", """{ "components": [ { "type": "Spawner", "many": "templates/Splasher", "one": "templates/Heap" } ] }""");
+
+        var result = ContentFixtures.Library(_root.Path).LoadTemplate("levels/Case");
+
+        Assert.True(result.IsSuccess, result.Error?.ToString());
     }
 
     [Theory]

@@ -27,6 +27,9 @@ public static class ContentFixtures
         library.ComponentTypes.Register(typeof(Other));
         library.ComponentTypes.Register(typeof(FirstTwins.Twin));
         library.ComponentTypes.Register(typeof(SecondTwins.Twin));
+        library.ComponentTypes.Register(typeof(Guarded));
+        library.ComponentTypes.Register(typeof(Anchored));
+        library.ComponentTypes.Register(typeof(Spawner));
         library.RegisterAsset(name => name.StartsWith("known", StringComparison.Ordinal) ? new Picture(name) : null);
         return library;
     }
@@ -83,7 +86,46 @@ public static class ContentFixtures
         public int count;
     }
 
-    public sealed record Picture(string Name);
+    /// <summary>An asset with named parts: every known picture has the frames "a" and "b".</summary>
+    public sealed record Picture(string Name) : IContentParts
+    {
+        public IReadOnlyCollection<string>? PartNames(string kind) => kind == "frame" ? ["a", "b"] : null;
+    }
+
+    /// <summary>A component whose fields carry the load-time rules.</summary>
+    public sealed class Guarded : Behaviour
+    {
+        [ContentRange(0, 10)]
+        public int count;
+
+        [ContentRange(-1, 1)]
+        public float ratio;
+
+        [ContentRequired]
+        [RequiresChildren("Path/To")]
+        public GameObject? holder;
+
+        [ContentAsset(typeof(Picture))]
+        public string? pictureName;
+
+        [ContentAssetPart(nameof(pictureName), "frame")]
+        public string? frame;
+    }
+
+    /// <summary>Finds a child by path when it wakes.</summary>
+    [RequiresChildren("Edge")]
+    public sealed class Anchored : Behaviour
+    {
+    }
+
+    public sealed class Spawner : Behaviour
+    {
+        [Spawns]
+        public ITemplate? one;
+
+        [Spawns(InNumbers = true)]
+        public ITemplate? many;
+    }
 
     /// <summary>A plain class content fills member by member; it may point into the instance being built.</summary>
     public sealed class Spot

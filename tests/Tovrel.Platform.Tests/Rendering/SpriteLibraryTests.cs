@@ -73,4 +73,17 @@ public sealed class SpriteLibraryTests
         Assert.Contains("props/more/chest", unknown.Message);
         Assert.DoesNotContain("coin", unknown.Message);
     }
+
+    [Fact]
+    public void AHugeUnknownNameIsShortenedAndGetsNoSuggestions()
+    {
+        using var root = new TempContentRoot().WithSprites("pins.json", """{ "sprites": { "pin": { "shapes": [ ONE ] } } }""".Replace("ONE", OneRectangle));
+        var sprites = root.CreateEngine().Sprites;
+
+        var message = sprites.DescribeMissing("pin" + new string('n', 5_000_000));
+
+        Assert.InRange(message.Length, 1, 300);
+        Assert.Contains("(5000003 characters)", message);
+        Assert.DoesNotContain("did you mean", message);
+    }
 }
