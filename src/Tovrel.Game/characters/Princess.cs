@@ -22,6 +22,16 @@ public sealed class Princess : Behaviour
     public bool isColded;
     public bool isDied;
 
+    private static readonly TagReaction<Princess>[] ContactReactions =
+    [
+        new(Tags.Magma, static (princess, _) => princess.TouchLava()),
+        new(Tags.IceCloud, static (princess, _) => princess.TouchCloud(frozen: true)),
+        new(Tags.ToxicCloud, static (princess, _) => princess.TouchCloud(frozen: false)),
+        new(Tags.Weight, static (princess, weight) => princess.FallenOnBy(weight)),
+        new(Tags.Rock, static (princess, rock) => princess.FallenOnBy(rock)),
+        new(Tags.Saw, static (princess, _) => princess.Die()),
+    ];
+
     public enum PlayerState
     {
         Idle = 0,
@@ -95,8 +105,8 @@ public sealed class Princess : Behaviour
     protected override void Start()
     {
         _rigidbody = GetComponent<Rigidbody2D>();
-        _skeleton = ChildAt(0)?.GetComponent<SkeletonAnimation>();
-        fireEffect = ChildAt(1);
+        _skeleton = CharacterBody.ChildAt(Transform, 0)?.GetComponent<SkeletonAnimation>();
+        fireEffect = CharacterBody.ChildAt(Transform, 1);
         SkeletonTracks.Play(_skeleton, "idle", true);
     }
 
@@ -115,34 +125,34 @@ public sealed class Princess : Behaviour
             return;
         }
 
-        var other = collision.GameObject;
-        if (other.CompareTag(Tags.Magma))
-        {
-            Die();
-            if (isDied)
-            {
-                fireEffect?.GetComponent<ParticleSystem>()?.Play();
-            }
+        TagReaction<Princess>.RunAll(ContactReactions, this, collision.GameObject, collision.Collider.GameObject);
+    }
 
-            Layers.SetCollision(Engine, Layers.Hero, Layers.Lava, false);
-        }
-        else if (other.CompareTag(Tags.IceCloud) || other.CompareTag(Tags.ToxicCloud))
+    private void TouchLava()
+    {
+        Die();
+        if (isDied)
         {
-            isColded = other.CompareTag(Tags.IceCloud);
-            Die();
-            Layers.SetCollision(Engine, Layers.Hero, Layers.Air, false);
+            fireEffect?.GetComponent<ParticleSystem>()?.Play();
         }
-        else if ((other.CompareTag(Tags.Weight) || other.CompareTag(Tags.Rock)) && Transform.Position.Y + CrushHeight < other.Transform.Position.Y)
-        {
-            Die();
-        }
-        else if (other.CompareTag(Tags.Saw))
+
+        Layers.SetCollision(Engine, Layers.Hero, Layers.Lava, false);
+    }
+
+    private void TouchCloud(bool frozen)
+    {
+        isColded = frozen;
+        Die();
+        Layers.SetCollision(Engine, Layers.Hero, Layers.Air, false);
+    }
+
+    private void FallenOnBy(GameObject heavy)
+    {
+        if (Transform.Position.Y + CrushHeight < heavy.Transform.Position.Y)
         {
             Die();
         }
     }
-
-    private GameObject? ChildAt(int index) => index < Transform.ChildCount ? Transform.GetChild(index) : null;
 
     /// <summary>
     /// Every death ends here. A rescued princess is safe: her rescue has already won the level. After a win by

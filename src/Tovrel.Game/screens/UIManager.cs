@@ -3,7 +3,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tovrel.Platform;
-using Tovrel.Platform.Audio;
 using Tovrel.Platform.Rendering;
 using Tovrel.Platform.Tweening;
 using Tovrel.Platform.UI;
@@ -13,9 +12,10 @@ namespace Tovrel.Game;
 /// <summary>
 /// The overlay of the game scene: the opening fade, the goal strip, coins and hearts, the two ending sequences
 /// that open the result popup, and every move out of the level (next, replay, skip by video, home), each of which
-/// reloads a scene.
+/// reloads a scene. This file holds the overlay itself; the endings, the moves out and the card shown when a
+/// level cannot be loaded have a file each.
 /// </summary>
-public sealed class UIManager : Behaviour
+public sealed partial class UIManager : Behaviour
 {
     public const string SCENE_GAME = "MainGame";
     public const string SCENE_HOME = "MainHome";
@@ -23,9 +23,6 @@ public sealed class UIManager : Behaviour
     public const string KEY_LOCK_LEVEL = "LockLevel";
     public const float ENDING_WAIT = 2f;
     public const float FADE_SPEED = 0.35f;
-
-    private const string PositionSkipLevel = "gameplay_skip_level";
-    private const string PositionDoubleCoin = "get_double_coin";
 
     private static readonly Color CurrentIconTint = Color.White;
     private static readonly Color LaterIconTint = new(0.25f, 0.25f, 0.25f, 1f);
@@ -77,20 +74,6 @@ public sealed class UIManager : Behaviour
     /// <summary>The longest line of the card's message, in characters, that fits its width.</summary>
     public const int LoadErrorLineLength = 34;
 
-    /// <summary>Coins a won level of each type adds to the bonus, indexed by level type.</summary>
-    public static int BonusOf(LevelManager.LEVEL_TYPE type) => type switch
-    {
-        LevelManager.LEVEL_TYPE.COIN => 20,
-        LevelManager.LEVEL_TYPE.BIG_COIN => 50,
-        LevelManager.LEVEL_TYPE.GOBLIN => 30,
-        LevelManager.LEVEL_TYPE.PRINCESS => 80,
-        _ => 0,
-    };
-
-    public void ShowGameClear() => co_win = StartCoroutine(ShowGameClearIE());
-
-    public void ShowGameOver() => co_lose = StartCoroutine(ShowGameOverIE());
-
     public void ShowCoinText(Label label, int coin) => label.Text = Decimal(coin);
 
     /// <summary>Lives are unlimited: both hearts displays show the unlimited-lives picture instead of a count.</summary>
@@ -99,56 +82,6 @@ public sealed class UIManager : Behaviour
         ShowUnlimitedLives(txtHeart);
         ShowUnlimitedLives(txtResultHeartCount);
     }
-
-    public void NextLevel()
-    {
-        if (!TryLeaveForNextLevel(out var current))
-        {
-            return;
-        }
-
-        PlayerPrefs.SetInt(KEY_CURRENT_LEVEL, current + 1);
-        Engine.Scenes.LoadScene(SCENE_GAME);
-    }
-
-    public void ReplayGame()
-    {
-        if (isEnding)
-        {
-            return;
-        }
-
-        FirebaseEventManager.instance?.LogEvent("level_reset", FirebaseEventManager.PARAM_LEVEL_NAME, Decimal(LevelManager._instance.currentLevel));
-        Engine.Scenes.LoadScene(SCENE_GAME);
-    }
-
-    public void SkipLevel()
-    {
-        if (TryLeaveForNextLevel(out var current))
-        {
-            ShowRewardedVideo(PositionSkipLevel, () => OnSkipRewarded(current));
-        }
-    }
-
-    public void BackHomeFromGamePlay()
-    {
-        if (isEnding)
-        {
-            return;
-        }
-
-        Engine.Scenes.LoadScene(SCENE_HOME);
-    }
-
-    /// <summary>Doubles the pending bonus by a rewarded video; offered to the scene's buttons, not guarded by the ending.</summary>
-    public void DoubleCoin() =>
-        ShowRewardedVideo(
-            PositionDoubleCoin,
-            () =>
-            {
-                GameManager.instance.bonusCoin *= 2;
-                FirebaseEventManager.instance?.LogEvent("ad_video_reward", "ad_video_position", PositionDoubleCoin, "ad_video_rewardType", "coin");
-            });
 
     public void SetIconInLevel()
     {
@@ -235,58 +168,7 @@ public sealed class UIManager : Behaviour
 
     private void ShowBalance(int coins) => ShowCoinText(coinGamePlayText, coins);
 
-    private void SetEnding(bool ending)
-    {
-        isEnding = ending;
-        foreach (var button in endingGuardedButtons)
-        {
-            button.Interactable = !ending;
-        }
-    }
-
-    private static void ShowRewardedVideo(string position, Action onRewarded) =>
-        _AdsManager.instance.ShowVideo(() => FirebaseEventManager.instance?.LogEvent("ad_video_show", "ad_video_position", position), null, onRewarded);
-
-    /// <summary>Opens the level after <paramref name="level"/> when <paramref name="level"/> was the furthest one open.</summary>
-    private static void UnlockAfter(int level)
-    {
-        if (PlayerPrefs.GetInt(KEY_LOCK_LEVEL, 0) == level)
-        {
-            PlayerPrefs.SetInt(KEY_LOCK_LEVEL, Math.Min(level + 1, Const.MAX_LEVEL));
-        }
-    }
-
     private static void PlayClick() => SoundManager.Instance?.Play(SoundManager.Instance._click);
-
-    private static void PlayEnding(Func<SoundManager, AudioClip?> clip)
-    {
-        if (SoundManager.Instance is { } sound)
-        {
-            sound.Play(clip(sound));
-        }
-    }
-
-    /// <summary>
-    /// Whether the player may leave for the level after <paramref name="current"/>: not while an ending plays, and
-    /// not from the last level, which shows the notice instead.
-    /// </summary>
-    private bool TryLeaveForNextLevel(out int current)
-    {
-        current = 0;
-        if (isEnding)
-        {
-            return false;
-        }
-
-        current = PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0);
-        if (current == Const.MAX_LEVEL)
-        {
-            objNoti.SetActive(true);
-            return false;
-        }
-
-        return true;
-    }
 
     /// <summary>The level has come to rest with no outcome: the replay button pulses and a caption suggests it.</summary>
     public void ShowStuck()
@@ -301,42 +183,6 @@ public sealed class UIManager : Behaviour
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
-    /// <summary>Plays the highest level below the one that failed to load that can be loaded.</summary>
-    public void PlayLastPlayableLevel()
-    {
-        if (PlayableLevel.HighestAtOrBelow(Engine, LevelManager._instance.currentLevel - 1) is { } playable)
-        {
-            PlayerPrefs.SetInt(KEY_CURRENT_LEVEL, playable);
-            Engine.Scenes.LoadScene(SCENE_GAME);
-        }
-    }
-
-    private void ShowLoadError()
-    {
-        var error = LevelManager._instance.loadError;
-        objLoadError?.SetActive(error is not null);
-        if (error is null)
-        {
-            return;
-        }
-
-        var level = LevelManager._instance.currentLevel;
-        if (txtLoadError is not null)
-        {
-            var lines = TextLines.Wrap($"{error.File}: {error.Message}", LoadErrorLineLength);
-            txtLoadError.Text = $"LEVEL {Decimal(level)}\nCOULD NOT BE LOADED\n\n{string.Join('\n', lines)}";
-        }
-
-        var playable = PlayableLevel.HighestAtOrBelow(Engine, level - 1);
-        objLoadErrorReplay?.SetActive(playable is not null);
-        if (playable is { } last && txtLoadErrorReplay is not null)
-        {
-            txtLoadErrorReplay.Text = "PLAY LEVEL " + Decimal(last);
-        }
-
-        objLoadErrorHome?.SetActive(Engine.Scenes.IsRegistered(SCENE_HOME));
-    }
-
     private void ShowUnlimitedLives(Label count)
     {
         var holder = count.GameObject.Parent;
@@ -346,15 +192,6 @@ public sealed class UIManager : Behaviour
         }
 
         count.GameObject.SetActive(false);
-    }
-
-    private void OnSkipRewarded(int skipped)
-    {
-        FirebaseEventManager.instance?.LogEvent("ad_video_reward", "ad_video_position", PositionSkipLevel, "ad_video_rewardType", "skip");
-        UnlockAfter(skipped);
-
-        PlayerPrefs.SetInt(KEY_CURRENT_LEVEL, skipped + 1);
-        Engine.Scenes.LoadScene(SCENE_GAME);
     }
 
     private IEnumerator Fading()
@@ -376,43 +213,5 @@ public sealed class UIManager : Behaviour
             loadingMask.Color = new Color(0f, 0f, 0f, alpha);
             yield return null;
         }
-    }
-
-    private IEnumerator ShowGameClearIE()
-    {
-        SetEnding(true);
-        if (co_lose is not null)
-        {
-            StopCoroutine(co_lose);
-        }
-
-        popupResult.SetupData(true);
-        yield return new WaitForSeconds(ENDING_WAIT);
-
-        var game = GameManager.instance;
-        game.bonusCoin += BonusOf(LevelManager._instance.CurrentLevelType);
-        popupResult.SetCoinReward(game.bonusCoin);
-        PlayEnding(static sound => sound._levelPass);
-        popupResult.OnShow(true);
-        SetEnding(false);
-
-        UnlockAfter(PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0));
-    }
-
-    private IEnumerator ShowGameOverIE()
-    {
-        SetEnding(true);
-        if (co_win is not null)
-        {
-            StopCoroutine(co_win);
-        }
-
-        popupResult.SetupData(false);
-        yield return new WaitForSeconds(ENDING_WAIT);
-
-        PlayEnding(static sound => sound._levelFail);
-        popupResult.SetCoinReward(0);
-        popupResult.OnShow(false);
-        SetEnding(false);
     }
 }

@@ -1,10 +1,7 @@
-using System.Numerics;
 using Tovrel.Game.Platform;
 using Tovrel.Platform;
 using Tovrel.Platform.Backend;
 using Tovrel.Platform.Data;
-using Tovrel.Platform.Physics;
-using Tovrel.Platform.UI;
 
 namespace Tovrel.Game;
 
@@ -12,9 +9,10 @@ namespace Tovrel.Game;
 /// One level played without a window, as a player would play it: a headless engine with a seed and fixed 1/60 s
 /// frames, an in-memory player store holding "CurrentLevel", the game scene loaded as the game loads it, and pins
 /// pulled only through the scripted pointer, pressed on the pin's tap area. The game's single instances live
-/// with the session's engine, so sessions on different threads of one process keep apart.
+/// with the session's engine, so sessions on different threads of one process keep apart. Finding the level's
+/// pins and ropes, the gestures that act on them and the check of the pins against the screen's bars have a file each.
 /// </summary>
-public sealed class HeadlessGameSession
+public sealed partial class HeadlessGameSession
 {
     public const float FrameTime = 1f / 60f;
 
@@ -25,14 +23,6 @@ public sealed class HeadlessGameSession
 
     public const int ViewWidth = 540;
     public const int ViewHeight = 960;
-
-    /// <summary>How far a flick strokes, in screen widths: well past the shortest stroke that counts as one.</summary>
-    public const float FlickWidths = 0.25f;
-
-    /// <summary>How far a scripted sweep across a rope reaches, in screen widths, and in how many frames.</summary>
-    public const float SweepWidths = 0.2f;
-
-    public const int SweepFrames = 6;
 
     private readonly List<string> _problems = [];
     private readonly List<PinPull> _performed = [];
@@ -159,182 +149,6 @@ public sealed class HeadlessGameSession
         _ropesAtLoad.AddRange(RopeNames());
     }
 
-    /// <summary>The names of the level's pins and pads: the level's own objects that hold an object tagged "Pin" or a pad.</summary>
-    public IReadOnlyList<string> PinNames()
-    {
-        var names = new List<string>();
-        foreach (var pin in PinObjects(LevelObject))
-        {
-            var top = pin;
-            while (top.Parent is { } parent && parent != LevelObject)
-            {
-                top = parent;
-            }
-
-            if (!names.Contains(top.Name))
-            {
-                names.Add(top.Name);
-            }
-        }
-
-        return names;
-    }
-
-    /// <summary>The level object named <paramref name="name"/> that holds a pin, the one nearest the level's root.</summary>
-    public GameObject FindPin(string name)
-    {
-        var level = new List<GameObject> { LevelObject };
-        while (level.Count > 0)
-        {
-            var found = level.Where(candidate => candidate.Name == name && !candidate.IsDestroyed && PinObjects(candidate).Any()).ToList();
-            if (found.Count > 1)
-            {
-                throw new SessionException($"level {LevelNumber} has {found.Count} pins named \"{name}\"");
-            }
-
-            if (found.Count == 1)
-            {
-                return found[0];
-            }
-
-            level = level.SelectMany(candidate => candidate.Children).ToList();
-        }
-
-        var known = string.Join(", ", PinNames().Select(pin => $"\"{pin}\""));
-        throw new SessionException($"level {LevelNumber} has no pin named \"{name}\" (its pins: {(known.Length == 0 ? "none" : known)})");
-    }
-
-    /// <summary>
-    /// A point of the pin's tap area, in the headless view's pixels (top-left origin, y down): the one nearest its
-    /// middle at which a pick on the pin's own layer finds the pin itself, not a wall or another pin it passes
-    /// through. The tap area is the widest box on the pin's tagged object; the thin bar beside it is never pressed.
-    /// </summary>
-    public Vector2 TapPoint(string name)
-    {
-        var pin = FindPin(name);
-        var area = PinObjects(pin)
-            .SelectMany(tagged => tagged.GetComponents<BoxCollider2D>())
-            .Where(box => box.IsActiveAndEnabled)
-            .OrderByDescending(box => box.Bounds.Size.X * box.Bounds.Size.Y)
-            .FirstOrDefault()
-            ?? throw new SessionException($"pin \"{name}\" of level {LevelNumber} has no tap area (no box collider)");
-        var point = PickablePoint(area)
-            ?? throw new SessionException($"pin \"{name}\" of level {LevelNumber} is covered everywhere by other colliders of its layer");
-        return ToView(point);
-    }
-
-    /// <summary>
-    /// Pulls the pin now: a press on its tap area and, a frame later, the release in place (a tap), or a press,
-    /// a stroke of a quarter screen width along the pin's path and the release, a frame apart each (a flick).
-    /// A rope is swept across instead, whatever the gesture (<see cref="SweepAcross"/>).
-    /// </summary>
-    public void Pull(string name, PullGesture gesture = PullGesture.Tap)
-    {
-        if (gesture == PullGesture.Sweep || IsRope(name))
-        {
-            SweepAcross(name);
-            return;
-        }
-
-        var point = TapPoint(name);
-        Backend.Press(point);
-        if (gesture == PullGesture.Flick)
-        {
-            var end = point + (FlickDirection(name) * FlickWidths * Engine.Screen.Width);
-            Backend.Move(end);
-            Backend.Release(end);
-        }
-        else
-        {
-            Backend.Release(point);
-        }
-
-        _performed.Add(new PinPull(name, Time, gesture));
-    }
-
-    /// <summary>Throws <see cref="SessionException"/> when <paramref name="pull"/> names no pin or rope of the level.</summary>
-    public void CheckCanPerform(PinPull pull)
-    {
-        if (pull.Path is not null)
-        {
-            return;
-        }
-
-        if (IsRope(pull.Pin))
-        {
-            FindRope(pull.Pin);
-        }
-        else if (pull.Gesture == PullGesture.Sweep)
-        {
-            throw new SessionException($"level {LevelNumber} has no rope named \"{pull.Pin}\" (its ropes: {Listed(RopeNames())})");
-        }
-        else
-        {
-            FindPin(pull.Pin);
-        }
-    }
-
-    /// <summary>Performs <paramref name="pull"/> now: a pull by name, or a sweep along the pull's own path.</summary>
-    public void Perform(PinPull pull)
-    {
-        if (pull.Path is not { } path)
-        {
-            Pull(pull.Pin, pull.Gesture);
-            return;
-        }
-
-        Backend.Stroke([.. path.Select(point => ToView(point))]);
-        _performed.Add(pull with { At = Time });
-    }
-
-    /// <summary>
-    /// Sweeps the finger across the rope's middle, at right angles to it: a fifth of a screen width in
-    /// <see cref="SweepFrames"/> frames, about the speed of a deliberate cut.
-    /// </summary>
-    public void SweepAcross(string name)
-    {
-        // A rope already cut (by an earlier sweep or a blast) leaves nothing to cut: the finger sweeps thin air.
-        if (_ropesAtLoad.Contains(name) && !RopeNames().Contains(name))
-        {
-            _performed.Add(new PinPull(name, Time, PullGesture.Sweep));
-            return;
-        }
-
-        var knots = FindRope(name).Knots();
-        var middle = knots.Count / 2;
-        var along = knots[middle] - knots[middle - 1];
-        var centre = (knots[middle] + knots[middle - 1]) / 2f;
-        var across = along.LengthSquared() > 0f ? Vector2.Normalize(new Vector2(-along.Y, along.X)) : new Vector2(1f, 0f);
-        var reach = SweepWidths * Engine.MainCamera.HalfExtents.X;
-        var path = new List<Vector2>();
-        for (var i = 0; i <= SweepFrames; i++)
-        {
-            path.Add(ToView(centre + (across * reach * ((2f * i / SweepFrames) - 1f))));
-        }
-
-        Backend.Stroke(path);
-        _performed.Add(new PinPull(name, Time, PullGesture.Sweep));
-    }
-
-    /// <summary>The names of the level's ropes: the level's own objects that hold a rope, nearest the root.</summary>
-    public IReadOnlyList<string> RopeNames() =>
-        [.. LevelObject.GetComponentsInChildren<RopeChain>().Select(rope => TopName(rope.GameObject)).Distinct()];
-
-    /// <summary>Everything the player acts on: the pins, then the ropes.</summary>
-    public IReadOnlyList<string> HandleNames() => [.. PinNames(), .. RopeNames().Where(rope => !PinNames().Contains(rope))];
-
-    /// <summary>The rope named <paramref name="name"/>.</summary>
-    public RopeChain FindRope(string name)
-    {
-        var ropes = LevelObject.GetComponentsInChildren<RopeChain>().Where(rope => TopName(rope.GameObject) == name && !rope.GameObject.IsMarkedForDestroy).ToList();
-        return ropes.Count switch
-        {
-            1 => ropes[0],
-            0 => throw new SessionException($"level {LevelNumber} has no rope named \"{name}\" standing (its ropes: {Listed(RopeNames())})"),
-            _ => throw new SessionException($"level {LevelNumber} has {ropes.Count} ropes named \"{name}\""),
-        };
-    }
-
     /// <summary>Runs one frame of 1/60 s and notes the game manager's flags.</summary>
     public void Step()
     {
@@ -408,162 +222,6 @@ public sealed class HeadlessGameSession
 
     private SessionEnding LossEnding() =>
         Engine.World.FindObjectsOfType<Princess>().Any(princess => princess.isDied) ? SessionEnding.PrincessDied : SessionEnding.HeroDied;
-
-    /// <summary>
-    /// The pins that lie, where they stand now, on a bar of the gameplay screen (the top bar, the goal strip, the
-    /// replay and skip buttons), each as "Gate on the top bar". A pulled pin must leave the view or park clear of
-    /// them, and a pin waiting to be pulled must not hide under them.
-    /// </summary>
-    public IReadOnlyList<string> PinsOnTheBars()
-    {
-        var screen = UIManager._instance;
-        if (screen is null)
-        {
-            return [];
-        }
-
-        (string Name, RectTransform? Rect)[] bars =
-        [
-            ("the top bar", screen.rectTransformTopUI.GameObject.FindChild("Bar")?.GetComponent<RectTransform>()),
-            ("the goal strip", screen.rectTransformTopUI.GameObject.FindChild("GoalStrip")?.GetComponent<RectTransform>()),
-            ("the replay button", screen.replayButton?.GetComponent<RectTransform>()),
-            ("the skip button", screen.endingGuardedButtons.LastOrDefault()?.RectTransform),
-        ];
-        var found = new List<string>();
-        foreach (var name in PinNames())
-        {
-            var pin = FindPin(name);
-            foreach (var area in PinObjects(pin).SelectMany(tagged => tagged.GetComponents<BoxCollider2D>()).Where(box => box.IsActiveAndEnabled))
-            {
-                var bounds = area.Bounds;
-                foreach (var (bar, rect) in bars)
-                {
-                    if (rect is not null && rect.GameObject.ActiveInHierarchy && Overlaps(bounds.Min, bounds.Max, WorldRect(rect)) && !found.Contains($"{name} on {bar}"))
-                    {
-                        found.Add($"{name} on {bar}");
-                    }
-                }
-            }
-        }
-
-        return found;
-    }
-
-    private (Vector2 Min, Vector2 Max) WorldRect(RectTransform rect)
-    {
-        var canvas = rect.GetRect();
-        var topLeft = Engine.Ui.CanvasToView(new Vector2(canvas.Left, canvas.Top));
-        var bottomRight = Engine.Ui.CanvasToView(new Vector2(canvas.Right, canvas.Bottom));
-        var height = Engine.Screen.Height;
-        var a = Engine.MainCamera.ScreenToWorldPoint(new Vector3(topLeft.X, height - topLeft.Y, 0f));
-        var b = Engine.MainCamera.ScreenToWorldPoint(new Vector3(bottomRight.X, height - bottomRight.Y, 0f));
-        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
-    }
-
-    private static bool Overlaps(Vector2 min, Vector2 max, (Vector2 Min, Vector2 Max) other) =>
-        min.X < other.Max.X && other.Min.X < max.X && min.Y < other.Max.Y && other.Min.Y < max.Y;
-
-    /// <summary>Tries the middle of the area first, then points ever further out along both axes of its bounds.</summary>
-    private Vector2? PickablePoint(BoxCollider2D area)
-    {
-        const int Steps = 10;
-        var bounds = area.Bounds;
-        var mask = 1 << area.GameObject.Layer;
-        for (var ring = 0; ring < Steps; ring++)
-        {
-            for (var side = -1; side <= 1; side += 2)
-            {
-                foreach (var along in new[] { new Vector2(1f, 0f), new Vector2(0f, 1f) })
-                {
-                    var point = bounds.Center + (side * ring / (2f * Steps) * along * bounds.Size);
-                    if (area.OverlapPoint(point) && Engine.Physics.Raycast(point, Vector2.Zero, 1f, mask).Collider?.GameObject == area.GameObject)
-                    {
-                        return point;
-                    }
-                }
-            }
-        }
-
-        return null;
-    }
-
-    private bool IsRope(string name) => _ropesAtLoad.Contains(name) && !PinNames().Contains(name);
-
-    private string TopName(GameObject gameObject)
-    {
-        var top = gameObject;
-        while (top.Parent is { } parent && parent != LevelObject)
-        {
-            top = parent;
-        }
-
-        return top.Name;
-    }
-
-    private static string Listed(IReadOnlyList<string> names) => names.Count == 0 ? "none" : string.Join(", ", names.Select(name => $"\"{name}\""));
-
-    private Vector2 ToView(Vector2 world)
-    {
-        var screen = Engine.MainCamera.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(screen.X, Engine.Screen.Height - screen.Y);
-    }
-
-    private static IEnumerable<GameObject> PinObjects(GameObject root)
-    {
-        if (root.IsDestroyed)
-        {
-            yield break;
-        }
-
-        // A pad is tapped like a pin, by name; each tap sends it to the other end of its rail.
-        if (root.CompareTag(Tags.Pin) || root.GetComponent<MoveablePad>() is not null)
-        {
-            yield return root;
-        }
-
-        foreach (var child in root.Children)
-        {
-            foreach (var pin in PinObjects(child))
-            {
-                yield return pin;
-            }
-        }
-    }
-
-    /// <summary>Along the pin's path on screen when it has "Path/From" and "Path/To", else straight up.</summary>
-    private Vector2 FlickDirection(string name)
-    {
-        var pin = FindPin(name);
-        var path = FindDescendant(pin, "Path");
-        var from = path?.FindChild("From");
-        var to = path?.FindChild("To");
-        if (from is null || to is null)
-        {
-            return new Vector2(0f, -1f);
-        }
-
-        var delta = to.Transform.Position - from.Transform.Position;
-        var direction = new Vector2(delta.X, -delta.Y);
-        return direction.LengthSquared() > 0f ? Vector2.Normalize(direction) : new Vector2(0f, -1f);
-    }
-
-    private static GameObject? FindDescendant(GameObject root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.Name == name)
-            {
-                return child;
-            }
-
-            if (FindDescendant(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
 
     private void OnLog(LogLevel level, string message)
     {
