@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tovrel.Game;
+using Tovrel.Platform;
 
 namespace Tovrel;
 
@@ -12,11 +13,18 @@ public static class CommandLine
     /// <summary>Most frames --frames and --bench-frames may ask for, for the same reason.</summary>
     public const int MaxFrames = 1_000_000;
 
-    public const string Usage = """
+    /// <summary>The help, naming the levels the content beside the program holds.</summary>
+    public static string Usage => UsageFor(LevelFiles.Existing(EngineOptions.DefaultContentRoot));
+
+    public static string UsageFor(IReadOnlyList<int> levels) => $$"""
         Usage: tovrel [options]
 
+        Opens on the start-up screen, then the home screen: play, the level selector, the skin shop, settings
+        (music, sound effects, vibration), coins for a video and the rate popup. Esc is "back", F3 shows the
+        frame time, F11 toggles full screen. {{HeldLevels(levels)}}
+
           --data-dir DIR          keep player data, settings, screenshots and the log in DIR
-          --level N               open the game at level N (1 to 190)
+          --level N               open the game at level N (1 to {{Const.MAX_LEVEL}}; one not held opens the highest held below it)
           --fullscreen            start in full screen (F11 toggles it)
           --mute                  start with all sound off
           --seed S                seed of the game's random numbers (an integer)
@@ -33,6 +41,30 @@ public static class CommandLine
           --content DIR           read levels, templates and art from DIR, a copy of the content folder
           --help                  show this text
         """;
+
+    private static string HeldLevels(IReadOnlyList<int> levels)
+    {
+        if (levels.Count == 0)
+        {
+            return "No level files were found beside the program.";
+        }
+
+        // Consecutive numbers as one run: "levels 1 to 10", or "levels 1 to 4, 6".
+        var runs = new List<string>();
+        for (var start = 0; start < levels.Count;)
+        {
+            var end = start;
+            while (end + 1 < levels.Count && levels[end + 1] == levels[end] + 1)
+            {
+                end++;
+            }
+
+            runs.Add(end == start ? $"{levels[start]}" : $"{levels[start]} to {levels[end]}");
+            start = end + 1;
+        }
+
+        return $"The game holds {(levels.Count == 1 ? "level" : "levels")} {string.Join(", ", runs)}.";
+    }
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {

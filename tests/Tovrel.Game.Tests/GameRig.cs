@@ -142,6 +142,7 @@ internal sealed class GameRig : IDisposable
     public void Dispose()
     {
         Desktop.Dispose();
+        GameContext.Detach(Engine);
         _ownedFolder?.Dispose();
     }
 }

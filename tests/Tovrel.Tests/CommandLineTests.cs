@@ -135,6 +135,16 @@ public class CommandLineTests
         }
     }
 
+    [Theory]
+    [InlineData(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }, "The game holds levels 1 to 10.")]
+    [InlineData(new[] { 1, 2, 3, 4, 6, 9, 10 }, "The game holds levels 1 to 4, 6, 9 to 10.")]
+    [InlineData(new[] { 7 }, "The game holds level 7.")]
+    [InlineData(new int[0], "No level files were found beside the program.")]
+    public void The_usage_says_which_levels_the_game_holds(int[] levels, string expected)
+    {
+        Assert.Contains(expected, CommandLine.UsageFor(levels), StringComparison.Ordinal);
+    }
+
     private static LaunchOptions Parse(params string[] args)
     {
         var result = CommandLine.Parse(args);

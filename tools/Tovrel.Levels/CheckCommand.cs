@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Tovrel.Game;
@@ -61,7 +60,7 @@ public static partial class CheckCommand
 
         var levels = range is { } asked
             ? Enumerable.Range(asked.First, asked.Last - asked.First + 1).ToList()
-            : ExistingLevels(options.ContentRoot);
+            : LevelFiles.Existing(options.ContentRoot);
         if (levels.Count == 0)
         {
             output.WriteLine($"check: there are no levels in {Path.Combine(options.ContentRoot, "levels")}");
@@ -136,27 +135,6 @@ public static partial class CheckCommand
         return (first, last);
     }
 
-    /// <summary>The numbers of the "Level N.json" files in the content's levels folder, in order.</summary>
-    public static List<int> ExistingLevels(string contentRoot)
-    {
-        var folder = Path.Combine(contentRoot, "levels");
-        if (!Directory.Exists(folder))
-        {
-            return [];
-        }
-
-        return Directory.EnumerateFiles(folder, "Level *.json")
-            .Select(path => LevelFilePattern().Match(Path.GetFileName(path)))
-            .Where(match => match.Success)
-            .Select(match => int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture))
-            .Where(level => level is >= 1 and <= Const.MAX_LEVEL)
-            .Order()
-            .ToList();
-    }
-
     [GeneratedRegex(@"^\s*(\d+)\s*(?:-\s*(\d+)\s*)?$")]
     private static partial Regex RangePattern();
-
-    [GeneratedRegex(@"^Level ([1-9]\d*)\.json$")]
-    private static partial Regex LevelFilePattern();
 }

@@ -6,8 +6,8 @@ using System.Text.Json;
 namespace Tovrel.Levels;
 
 /// <summary>
-/// Checks levels in child processes of this tool, several at once: the game's single instances are static, so
-/// one process can play only one level at a time.
+/// Checks levels in child processes of this tool, several at once. Sessions on threads of one process keep apart
+/// too, but there they share one heap and its collections and took half as long again, so each level gets a process.
 /// </summary>
 public static class ChildProcessChecker
 {

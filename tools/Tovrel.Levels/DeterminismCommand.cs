@@ -1,3 +1,5 @@
+using Tovrel.Game;
+
 namespace Tovrel.Levels;
 
 /// <summary>
@@ -39,7 +41,7 @@ public static class DeterminismCommand
 
         path ??= DeterminismFile.DefaultPath()
             ?? throw new UsageException($"determinism: no repository above {AppContext.BaseDirectory} to keep {DeterminismFile.FileName} in; give --file");
-        var levels = CheckCommand.ExistingLevels(options.ContentRoot);
+        var levels = LevelFiles.Existing(options.ContentRoot);
         if (levels.Count == 0)
         {
             output.WriteLine($"determinism: there are no levels in {Path.Combine(options.ContentRoot, "levels")}");

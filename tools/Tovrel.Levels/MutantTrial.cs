@@ -5,8 +5,8 @@ namespace Tovrel.Levels;
 /// <summary>
 /// Plays mutants in a private copy of a content folder: the mutant's file is written over the copy's, the level is
 /// loaded as the game loads it and played for a while with every pin pulled, and the file is put back. A component
-/// that throws counts as a fault, not as a logged problem. One trial at a time per process: the game's single
-/// instances are static.
+/// that throws counts as a fault, not as a logged problem. One trial at a time per copy: the mutant is written over
+/// the copy's own file.
 /// </summary>
 public sealed class MutantTrial : IDisposable
 {

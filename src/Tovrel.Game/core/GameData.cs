@@ -1,10 +1,17 @@
+using Tovrel.Game.Platform;
+
 namespace Tovrel.Game;
 
 /// <summary>Typed player values; each property reads or writes its key on every access, nothing is cached.</summary>
 public static class GameData
 {
     /// <summary>Raised with the new balance after every write of <see cref="coin"/>, so that no counter shows an old one.</summary>
-    public static event Action<int>? CoinChanged;
+    /// <remarks>Listeners belong to the running engine, so a counter hears only its own game's balance.</remarks>
+    public static event Action<int>? CoinChanged
+    {
+        add => GameContext.RequireCurrent().CoinChanged += value;
+        remove => GameContext.RequireCurrent().CoinChanged -= value;
+    }
 
     public static int coin
     {
@@ -12,7 +19,7 @@ public static class GameData
         set
         {
             PlayerPrefs.SetInt(Keyname.keyCoin, value);
-            CoinChanged?.Invoke(value);
+            GameContext.Current?.CoinChanged?.Invoke(value);
         }
     }
 

@@ -1,3 +1,4 @@
+using Tovrel.Game.Platform;
 using Tovrel.Platform;
 
 namespace Tovrel.Game;
@@ -9,7 +10,7 @@ namespace Tovrel.Game;
 public sealed class GameManager : Behaviour
 {
     /// <summary>The live game manager; set when it wakes, overwritten by the next game scene.</summary>
-    public static GameManager instance = null!;
+    public static GameManager instance { get => GameContext.Slot<GameManager>()!; set => GameContext.SetSlot(value); }
 
     public bool isGameOver;
     public bool isGameWin;

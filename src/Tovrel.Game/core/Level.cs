@@ -1,3 +1,4 @@
+using Tovrel.Game.Platform;
 using Tovrel.Platform;
 
 namespace Tovrel.Game;
@@ -6,7 +7,7 @@ namespace Tovrel.Game;
 public sealed class Level : Behaviour
 {
     /// <summary>The live level component; set when it wakes, overwritten by the next level.</summary>
-    public static Level _instance = null!;
+    public static Level _instance { get => GameContext.Slot<Level>()!; set => GameContext.SetSlot(value); }
 
     public Hero? _hero;
     public bool isLoadedHero;

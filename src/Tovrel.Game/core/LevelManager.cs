@@ -1,3 +1,4 @@
+using Tovrel.Game.Platform;
 using System.Globalization;
 using Tovrel.Platform;
 using Tovrel.Platform.Content;
@@ -21,7 +22,7 @@ public sealed class LevelManager : Behaviour
     public const string LevelPathPrefix = "levels/Level ";
 
     /// <summary>The live level manager; set when it wakes, overwritten by the next game scene.</summary>
-    public static LevelManager _instance = null!;
+    public static LevelManager _instance { get => GameContext.Slot<LevelManager>()!; set => GameContext.SetSlot(value); }
 
     public GameObject? currentLevelObj;
     public int currentLevel;

@@ -1,3 +1,4 @@
+using Tovrel.Game.Platform;
 using Tovrel.Platform;
 
 namespace Tovrel.Game;
@@ -6,7 +7,7 @@ namespace Tovrel.Game;
 public sealed class LevelPool : Behaviour
 {
     /// <summary>The live pool; set when it wakes, overwritten by the next game scene.</summary>
-    public static LevelPool _instance = null!;
+    public static LevelPool _instance { get => GameContext.Slot<LevelPool>()!; set => GameContext.SetSlot(value); }
 
     public List<GameObject> pooledObjects = [];
 

@@ -1,3 +1,4 @@
+using Tovrel.Game.Platform;
 using Tovrel.Platform.Data;
 
 namespace Tovrel.Game;
@@ -8,8 +9,15 @@ namespace Tovrel.Game;
 /// </summary>
 public static class PlayerPrefs
 {
-    /// <summary>The store in use; the host installs the player's store at start-up.</summary>
-    public static IKeyValueStore Store { get; set; } = new InMemoryKeyValueStore();
+    /// <summary>
+    /// The running engine's store: the one attached with it, else an empty one in memory. Setting it replaces the
+    /// running engine's store only.
+    /// </summary>
+    public static IKeyValueStore Store
+    {
+        get => GameContext.RequireCurrent().Store;
+        set => GameContext.RequireCurrent().Store = value;
+    }
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 

@@ -1,3 +1,4 @@
+using Tovrel.Game.Platform;
 using System.Numerics;
 using Tovrel.Platform;
 using Tovrel.Platform.Physics;
@@ -24,7 +25,7 @@ public sealed class StuckDetector : Behaviour
     /// <summary>A pin this far from where it started has been pulled.</summary>
     public const float PulledDistance = 1f;
 
-    public static StuckDetector? instance { get; internal set; }
+    public static StuckDetector? instance { get => GameContext.Slot<StuckDetector>(); internal set => GameContext.SetSlot(value); }
 
     public bool isStuck;
 

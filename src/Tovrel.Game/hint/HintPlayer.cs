@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tovrel.Game.Platform;
 using Tovrel.Platform;
 
 namespace Tovrel.Game;
@@ -17,7 +18,7 @@ public sealed class HintPlayer : Behaviour
 
     public const string Caption = "HINT: TAP ANYWHERE TO PLAY ON";
 
-    public static HintPlayer? instance;
+    public static HintPlayer? instance { get => GameContext.Slot<HintPlayer>(); set => GameContext.SetSlot(value); }
 
     public PointingHand? hand;
     public GameObject? banner;

@@ -1,3 +1,5 @@
+using Tovrel.Game.Platform;
+
 namespace Tovrel.Game;
 
 /// <summary>
@@ -6,15 +8,14 @@ namespace Tovrel.Game;
 /// </summary>
 public static class HintReplay
 {
-    private static int? _requestedLevel;
-
-    public static void Request(int level) => _requestedLevel = level;
+    public static void Request(int level) => GameContext.RequireCurrent().HintRequest = level;
 
     /// <summary>Whether a hint was asked for <paramref name="level"/>; the request is used up either way.</summary>
     public static bool Take(int level)
     {
-        var requested = _requestedLevel == level;
-        _requestedLevel = null;
+        var scope = GameContext.RequireCurrent();
+        var requested = scope.HintRequest == level;
+        scope.HintRequest = null;
         return requested;
     }
 }

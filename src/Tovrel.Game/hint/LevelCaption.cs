@@ -1,3 +1,4 @@
+using Tovrel.Game.Platform;
 using Tovrel.Platform;
 using Tovrel.Platform.UI;
 
@@ -11,7 +12,7 @@ public sealed class LevelCaption : Behaviour
 {
     public const string DragHint = "Tap or flick the pin";
 
-    public static LevelCaption? instance;
+    public static LevelCaption? instance { get => GameContext.Slot<LevelCaption>(); set => GameContext.SetSlot(value); }
 
     public Label? label;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tovrel.Game.Platform;
 using Tovrel.Platform;
 using Tovrel.Platform.Content;
 using Tovrel.Platform.Physics;
@@ -25,10 +26,14 @@ public sealed class PinLongController : Behaviour
     public const float WiggleDistance = 0.12f;
     public const float WiggleSeconds = 0.35f;
 
-    public static bool swipedRight;
-    public static bool swipedLeft;
-    public static bool swipedUp;
-    public static bool swipedDown;
+    // The running engine's flicks, so a pin in one game never reads a flick made in another.
+    public static bool swipedRight { get => Swipes.Right; set => Swipes.Right = value; }
+
+    public static bool swipedLeft { get => Swipes.Left; set => Swipes.Left = value; }
+
+    public static bool swipedUp { get => Swipes.Up; set => Swipes.Up = value; }
+
+    public static bool swipedDown { get => Swipes.Down; set => Swipes.Down = value; }
 
     /// <summary>The object that slides out: the pin's root, holding its travel markers.</summary>
     [ContentRequired]
@@ -60,12 +65,20 @@ public sealed class PinLongController : Behaviour
     public bool isHitEdge;
     public bool isWiggling;
 
+    private static PinSwipes Swipes => GameContext.RequireCurrent().Swipes;
+
+    /// <summary>Forgets the running engine's flicks; with no engine running there are none to forget.</summary>
     public static void ClearSwipes()
     {
-        swipedRight = false;
-        swipedLeft = false;
-        swipedUp = false;
-        swipedDown = false;
+        if (GameContext.Current is not { } scope)
+        {
+            return;
+        }
+
+        scope.Swipes.Right = false;
+        scope.Swipes.Left = false;
+        scope.Swipes.Up = false;
+        scope.Swipes.Down = false;
     }
 
     public void LoadWayPoint()

@@ -1,3 +1,4 @@
+using Tovrel.Game.Platform;
 using System.Collections;
 using System.Globalization;
 using Tovrel.Platform;
@@ -52,7 +53,7 @@ public sealed class HomeManager : Behaviour
     public VectorDrawing? offBtn;
     public VectorDrawing? unlimitedHeart;
 
-    public static HomeManager _instance = null!;
+    public static HomeManager _instance { get => GameContext.Slot<HomeManager>()!; set => GameContext.SetSlot(value); }
 
     public Label? coinText;
     public Label lockLevelText = null!;

@@ -1,3 +1,4 @@
+using Tovrel.Game.Platform;
 using System.Globalization;
 using Tovrel.Platform;
 using Tovrel.Platform.Backend;
@@ -17,7 +18,7 @@ public sealed class ShowFPS : Behaviour
     public float deltaTime;
 
     /// <summary>The overlay of the run; it survives scene loads so its switch does too.</summary>
-    public static ShowFPS? instance;
+    public static ShowFPS? instance { get => GameContext.Slot<ShowFPS>(); set => GameContext.SetSlot(value); }
 
     /// <summary>The overlay's label; its object is what shows and hides.</summary>
     public Label label = null!;

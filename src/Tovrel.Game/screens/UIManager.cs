@@ -1,3 +1,4 @@
+using Tovrel.Game.Platform;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -32,7 +33,7 @@ public sealed partial class UIManager : Behaviour
     public GameObject objNoti = null!;
     public SpriteRenderer loadingMask = null!;
 
-    public static UIManager _instance = null!;
+    public static UIManager _instance { get => GameContext.Slot<UIManager>()!; set => GameContext.SetSlot(value); }
 
     public Label coinGamePlayText = null!;
     public Label txtHeart = null!;

@@ -11,8 +11,9 @@ namespace Tovrel.Game;
 /// <summary>
 /// One level played without a window, as a player would play it: a headless engine with a seed and fixed 1/60 s
 /// frames, an in-memory player store holding "CurrentLevel", the game scene loaded as the game loads it, and pins
-/// pulled only through the scripted pointer, pressed on the pin's tap area. The game's single instances are
-/// static, so one process runs one session at a time.
+/// pulled only through the scripted pointer, pressed on the pin's tap area. The game's single instances live
+/// with the session's engine, so sessions on different threads of one process keep apart. Finding the level's
+/// pins and ropes, the gestures that act on them and the check of the pins against the screen's bars have a file each.
 /// </summary>
 public sealed partial class HeadlessGameSession
 {

@@ -51,15 +51,11 @@ internal sealed class SkeletonPlayerSetup(Behaviour owner)
     /// <summary>Advances the player by already scaled time; a failing animation callback is logged, not thrown.</summary>
     public void Advance(SkeletonPlayer player, float deltaTime)
     {
-        try
-        {
-            player.Update(deltaTime);
-        }
-        catch (Exception exception) when (!owner.Engine.RethrowComponentExceptions)
-        {
-            // Animation callbacks run game code; one failing must not stop the frame.
-            owner.Engine.Log.Error($"{owner.GetType().Name} on '{owner.GameObject.Path}': an animation callback failed: {exception}");
-        }
+        GuardedCall.Invoke(
+            owner.Engine,
+            (owner, player, deltaTime),
+            static s => s.player.Update(s.deltaTime),
+            static (s, exception) => $"{s.owner.GetType().Name} on '{s.owner.GameObject.Path}': an animation callback failed: {exception}");
     }
 
     private SkeletonPlayer CreatePlayer()

@@ -18,6 +18,9 @@ namespace Tovrel.Platform;
 /// </summary>
 public sealed class Engine
 {
+    // Flows into the tasks a frame starts, so work they report finds the engine that asked for it.
+    private static readonly AsyncLocal<Engine?> CurrentInFlow = new();
+
     private readonly DrawList _drawList = new();
     private readonly bool _draws;
     private ContentLibrary? _content;
@@ -82,6 +85,31 @@ public sealed class Engine
 
     public bool IsInFrame { get; private set; }
 
+    /// <summary>
+    /// The engine that last ran a frame, loaded a scene or called a component in this flow of control (the thread
+    /// and the tasks started from it), or was made current; null when none has. State that code keeps per engine
+    /// rather than per process is found through it, so two engines in one process never share it.
+    /// </summary>
+    public static Engine? Current => CurrentInFlow.Value;
+
+    /// <summary>Makes this engine <see cref="Current"/> in the calling flow (the host does before its first scene).</summary>
+    public void MakeCurrent()
+    {
+        if (CurrentInFlow.Value != this)
+        {
+            CurrentInFlow.Value = this;
+        }
+    }
+
+    /// <summary>Stops this engine being <see cref="Current"/> in the calling flow, when it has ended.</summary>
+    public void ReleaseCurrent()
+    {
+        if (CurrentInFlow.Value == this)
+        {
+            CurrentInFlow.Value = null;
+        }
+    }
+
     /// <summary>True while the window has lost the focus: game time stands still.</summary>
     public bool IsPaused => _paused;
 
@@ -96,6 +124,7 @@ public sealed class Engine
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public void Frame(float unscaledDeltaTime)
     {
+        MakeCurrent();
         IsInFrame = true;
         try
         {

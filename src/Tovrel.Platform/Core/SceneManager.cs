@@ -66,6 +66,7 @@ public sealed class SceneManager
 
     private void LoadNow(string name)
     {
+        _engine.MakeCurrent();
         var world = _engine.World;
         world.UnloadScene();
         world.BeginLoad();

@@ -592,15 +592,10 @@ public sealed class World
         Call(component, hook, name);
     }
 
+    // A hook may run outside a frame (an object made by a test or a host), so it makes its engine current first.
     internal void Call(Behaviour component, Action<Behaviour> hook, string name)
     {
-        try
-        {
-            hook(component);
-        }
-        catch (Exception exception) when (!Engine.RethrowComponentExceptions)
-        {
-            Engine.Log.Error($"{component.GetType().Name}.{name} on '{component.GameObject.Path}' failed: {exception}");
-        }
+        Engine.MakeCurrent();
+        GuardedCall.Invoke(component, hook, name);
     }
 }

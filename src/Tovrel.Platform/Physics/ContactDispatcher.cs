@@ -185,20 +185,13 @@ internal sealed class ContactDispatcher
             }
 
             collision ??= new Collision2D(other, own, otherBody.Owner, side);
-            try
+            if (hook == ContactHooks.CollisionEnter)
             {
-                if (hook == ContactHooks.CollisionEnter)
-                {
-                    component.OnCollisionEnter2D(collision);
-                }
-                else
-                {
-                    component.OnCollisionStay2D(collision);
-                }
+                GuardedCall.Invoke(_engine, (component, collision), static s => s.component.OnCollisionEnter2D(s.collision), static (s, exception) => GuardedCall.Failure(s.component, nameof(Behaviour.OnCollisionEnter2D), exception));
             }
-            catch (Exception exception) when (!_engine.RethrowComponentExceptions)
+            else
             {
-                Report(component, hook == ContactHooks.CollisionEnter ? nameof(Behaviour.OnCollisionEnter2D) : nameof(Behaviour.OnCollisionStay2D), exception);
+                GuardedCall.Invoke(_engine, (component, collision), static s => s.component.OnCollisionStay2D(s.collision), static (s, exception) => GuardedCall.Failure(s.component, nameof(Behaviour.OnCollisionStay2D), exception));
             }
         }
     }
@@ -235,21 +228,11 @@ internal sealed class ContactDispatcher
                 continue;
             }
 
-            try
-            {
-                component.OnTriggerEnter2D(other);
-            }
-            catch (Exception exception) when (!_engine.RethrowComponentExceptions)
-            {
-                Report(component, nameof(Behaviour.OnTriggerEnter2D), exception);
-            }
+            GuardedCall.Invoke(_engine, (component, other), static s => s.component.OnTriggerEnter2D(s.other), static (s, exception) => GuardedCall.Failure(s.component, nameof(Behaviour.OnTriggerEnter2D), exception));
         }
     }
 
     // Disabled components hear contacts too, so a callback can switch its component back on.
     private static bool Listens(Behaviour component, ContactHooks hook) =>
         component.HasAwoken && !component.IsDestroyed && (ContactHookTable.For(component.GetType()) & hook) != 0;
-
-    private void Report(Behaviour component, string hook, Exception exception) =>
-        _engine.Log.Error($"{component.GetType().Name}.{hook} on '{component.GameObject.Path}' failed: {exception}");
 }

@@ -1,32 +1,42 @@
-using AetherSettings = nkast.Aether.Physics2D.Settings;
+using BodyCollection = nkast.Aether.Physics2D.Dynamics.BodyCollection;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Tovrel.Platform.Physics;
 
 /// <summary>
-/// Aether's sweep against walls (continuous collision) is switched by one static setting for the whole process, not
-/// per world. A step that sets it does so under a lock, so worlds stepping on other threads (tests) take turns, and
-/// puts the old value back afterwards, so nothing else stepping Aether in the process inherits this world's choice.
+/// Aether's sweep against walls (continuous collision) is switched for the whole process by one static setting,
+/// which worlds stepping on other threads would fight over. The setting is left alone, at Aether's default of
+/// sweeping; a step that needs no sweep marks every body of its own world to skip it instead, so worlds never wait
+/// for each other. A sweep that finds nothing to sweep ends as a step without one does, to the bit.
 /// </summary>
 internal static class SweepSwitch
 {
-    /// <summary>Held while a step has the setting switched; take it to read the setting between steps.</summary>
-    internal static readonly Lock Turn = new();
-
     public static void Step(AetherWorld world, float deltaTime, bool sweep)
     {
-        lock (Turn)
+        if (sweep)
         {
-            var previous = AetherSettings.ContinuousPhysics;
-            AetherSettings.ContinuousPhysics = sweep;
-            try
-            {
-                world.Step(deltaTime);
-            }
-            finally
-            {
-                AetherSettings.ContinuousPhysics = previous;
-            }
+            world.Step(deltaTime);
+            return;
+        }
+
+        var bodies = world.BodyList;
+        SetIgnoreSweep(bodies, true);
+        try
+        {
+            world.Step(deltaTime);
+        }
+        finally
+        {
+            SetIgnoreSweep(bodies, false);
+        }
+    }
+
+    // The engine never asks Aether to skip the sweep for a body otherwise, so every body goes back to sweeping.
+    private static void SetIgnoreSweep(BodyCollection bodies, bool ignore)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].IgnoreCCD = ignore;
         }
     }
 }

@@ -96,14 +96,14 @@ public sealed class TweenRunner
                 continue;
             }
 
-            try
-            {
-                tween.Advance(tween.IsUnscaled ? unscaledDeltaTime : deltaTime);
-            }
-            catch (Exception exception) when (!Engine.RethrowComponentExceptions)
+            var advanced = GuardedCall.Invoke(
+                Engine,
+                (tween, step: tween.IsUnscaled ? unscaledDeltaTime : deltaTime),
+                static s => s.tween.Advance(s.step),
+                static (s, exception) => $"A tween of {Describe(s.tween.Target)} failed and was stopped: {exception}");
+            if (!advanced)
             {
                 tween.Abandon();
-                Engine.Log.Error($"A tween of {Describe(tween.Target)} failed and was stopped: {exception}");
             }
         }
 

@@ -36,19 +36,12 @@ public class UiEvent
         }
     }
 
-    /// <summary>Calls every listener even when one fails; failures go to <paramref name="onError"/>.</summary>
-    internal void InvokeEach(Action<Exception> onError)
+    /// <summary>Hands each listener, in order, to <paramref name="call"/>, which decides what a failing one does.</summary>
+    internal void InvokeEach(Action<Action> call)
     {
         foreach (var listener in _listeners.ToArray())
         {
-            try
-            {
-                listener();
-            }
-            catch (Exception exception)
-            {
-                onError(exception);
-            }
+            call(listener);
         }
     }
 }

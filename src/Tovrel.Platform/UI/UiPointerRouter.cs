@@ -144,14 +144,11 @@ internal sealed class UiPointerRouter
     private void Click(Button button)
     {
         var engine = _ui.Engine;
-        if (engine.RethrowComponentExceptions)
-        {
-            button.OnClick.Invoke();
-            return;
-        }
-
-        button.OnClick.InvokeEach(exception =>
-            engine.Log.Error($"A click listener of '{button.GameObject.Path}' failed: {exception}"));
+        button.OnClick.InvokeEach(listener => GuardedCall.Invoke(
+            engine,
+            (listener, button),
+            static s => s.listener(),
+            static (s, exception) => $"A click listener of '{s.button.GameObject.Path}' failed: {exception}"));
     }
 
     private void Reset()

@@ -86,15 +86,7 @@ public sealed class UiSystem
         var nodes = _walker.Nodes;
         for (var i = 0; i < nodes.Count; i++)
         {
-            var node = nodes[i];
-            try
-            {
-                node.Graphic.Draw(list, node.DrawContext);
-            }
-            catch (Exception exception) when (!Engine.RethrowComponentExceptions)
-            {
-                Engine.Log.Error($"{node.Graphic.GetType().Name}.Draw on '{node.Graphic.GameObject.Path}' failed: {exception}");
-            }
+            GuardedCall.Invoke(Engine, (node: nodes[i], list), static s => s.node.Graphic.Draw(s.list, s.node.DrawContext), static (s, exception) => GuardedCall.Failure(s.node.Graphic, nameof(Graphic.Draw), exception));
         }
     }
 

@@ -1,3 +1,5 @@
+using Tovrel.Platform;
+using Tovrel.Platform.Backend;
 using Tovrel.Platform.Data;
 
 namespace Tovrel.Game.Tests.Core;
@@ -11,7 +13,7 @@ public sealed class GameDataTests
     [InlineData(2, false, false)]
     public void FlagsAreTrueOnlyForAStoredOneAndVibrationDefaultsToOn(int? stored, bool vibrateOn, bool playedGame)
     {
-        PlayerPrefs.Store = new InMemoryKeyValueStore();
+        UseStore(new InMemoryKeyValueStore());
         if (stored is { } value)
         {
             PlayerPrefs.SetInt(Keyname.keyVibrate, value);
@@ -26,7 +28,7 @@ public sealed class GameDataTests
     public void PropertiesReadAndWriteTheirKeysWithTheirDefaults()
     {
         var store = new InMemoryKeyValueStore();
-        PlayerPrefs.Store = store;
+        UseStore(store);
 
         Assert.Equal((0, 0, 1, 0), (GameData.coin, GameData.showCountRate, GameData.levelEventLogged, GameData.inUsedSkin));
         Assert.Equal(0, PlayerPrefs.GetInt("Vir"));
@@ -35,5 +37,12 @@ public sealed class GameDataTests
         GameData.levelEventLogged = 10;
         GameData.playedGame = true;
         Assert.Equal((200, 10, 1), (store.GetInt("Coin"), store.GetInt("keyLevelEventLogged"), store.GetInt("keyPlayedGame")));
+    }
+
+    // The player's values belong to the running engine, so each case runs one of its own.
+    private static void UseStore(IKeyValueStore store)
+    {
+        new Engine(new HeadlessBackend(), new EngineOptions { LogWriter = null }).MakeCurrent();
+        PlayerPrefs.Store = store;
     }
 }

@@ -19,7 +19,7 @@ public sealed class PlayThroughTests : IDisposable
     public void TheShippedLevelsArePlayedThroughInOrderAndEndWhereTheNextLevelDoesNotExist()
     {
         var content = EngineOptions.DefaultContentRoot;
-        var shipped = CheckCommand.ExistingLevels(content);
+        var shipped = LevelFiles.Existing(content);
         var last = shipped[^1];
         Assert.Equal(Enumerable.Range(1, last), shipped);
 

@@ -8,6 +8,7 @@ namespace Tovrel.Platform.Tests.Physics;
 /// Liquid particles are not swept, to keep big pours cheap: at their size they must still land on a pin's thin bar
 /// after a fall the height of the view; small bodies need the sweep.
 /// </summary>
+[Collection(ProcessWideSweepSetting.Name)]
 public sealed class CollisionDetectionTests
 {
     private const float BarThickness = 0.1f;
@@ -57,10 +58,7 @@ public sealed class CollisionDetectionTests
         {
             engine.RunSteps(3);
 
-            lock (SweepSwitch.Turn)
-            {
-                Assert.Equal(setting, AetherSettings.ContinuousPhysics);
-            }
+            Assert.Equal(setting, AetherSettings.ContinuousPhysics);
         }
         finally
         {
@@ -70,11 +68,8 @@ public sealed class CollisionDetectionTests
 
     private static bool SetSweep(bool value)
     {
-        lock (SweepSwitch.Turn)
-        {
-            var found = AetherSettings.ContinuousPhysics;
-            AetherSettings.ContinuousPhysics = value;
-            return found;
-        }
+        var found = AetherSettings.ContinuousPhysics;
+        AetherSettings.ContinuousPhysics = value;
+        return found;
     }
 }

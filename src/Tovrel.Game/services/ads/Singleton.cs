@@ -11,7 +11,7 @@ namespace Tovrel.Game;
 public abstract class Singleton<T> : Behaviour
     where T : Singleton<T>, new()
 {
-    internal static T? _instance;
+    internal static T? _instance { get => GameContext.Slot<T>(); set => GameContext.SetSlot(value); }
 
     public static T instance
     {

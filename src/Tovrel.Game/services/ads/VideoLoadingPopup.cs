@@ -26,7 +26,7 @@ public sealed class VideoLoadingPopup : Behaviour
     public float spinnerTurnSeconds = 1f;
     public FirebaseEventManager? firebaseEvent;
 
-    public static VideoLoadingPopup? instance { get; internal set; }
+    public static VideoLoadingPopup? instance { get => GameContext.Slot<VideoLoadingPopup>(); internal set => GameContext.SetSlot(value); }
 
     /// <summary>Shows or hides the popup, restarting its wait; either way the preferred adapter is asked to load.</summary>
     public void DisplayVideoLoading(bool isShow)

@@ -19,6 +19,7 @@ public sealed class _Admob : _IAdsable
     public IRewardedAd? _rewardedAd;
 
     private readonly IAdNetwork _network;
+    private readonly Engine _engine;
     private readonly Log _log;
 
     /// <param name="idAds">The unit identifiers; with <paramref name="isTestAds"/> the network's test identifiers replace them.</param>
@@ -26,7 +27,9 @@ public sealed class _Admob : _IAdsable
     public _Admob(_IDAds? idAds, bool isTestAds, Action onShowVideo, _TypeAds typeAds)
     {
         _network = GameContext.Services.AdNetwork;
-        _log = GameContext.Engine.Log;
+        // The network reports on its own thread, so the engine is kept to route the reports back to it.
+        _engine = GameContext.Engine;
+        _log = _engine.Log;
         if (isTestAds)
         {
             idAds = new _IDAds { IdApp = _network.TestAppId, IdVideo = _network.TestRewardedUnitId };
@@ -133,7 +136,7 @@ public sealed class _Admob : _IAdsable
 
     private void OnMainThread(Action action)
     {
-        if (!MainThreadDispatcher.TryEnqueue(action))
+        if (!MainThreadDispatcher.TryEnqueue(_engine, action))
         {
             _log.Warning($"No main-thread dispatcher is running; a report of the {_typeAds} video was dropped.");
         }

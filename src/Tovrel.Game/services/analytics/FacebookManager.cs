@@ -13,7 +13,7 @@ public sealed class FacebookManager : Behaviour
     public const string rewarded_shown_8x = "rewarded_shown_8x";
 
     /// <summary>The live logger.</summary>
-    public static FacebookManager? instance { get; internal set; }
+    public static FacebookManager? instance { get => GameContext.Slot<FacebookManager>(); internal set => GameContext.SetSlot(value); }
 
     public void InitCallback() => Guarded(sdk =>
     {

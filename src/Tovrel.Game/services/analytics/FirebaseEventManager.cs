@@ -24,7 +24,7 @@ public sealed class FirebaseEventManager : Behaviour
     public const string EVENT_VIDEO_COUNT_PER_DAY = "campaign_ad_video_view_";
     public const string EVENT_COMPLETE_LEVEL_COUNT = "campaign_complete_level_";
 
-    internal static FirebaseEventManager? _instance;
+    internal static FirebaseEventManager? _instance { get => GameContext.Slot<FirebaseEventManager>(); set => GameContext.SetSlot(value); }
 
     /// <summary>The live logger, looked up in the loaded scenes when the slot is empty; never created on demand.</summary>
     public static FirebaseEventManager? instance

@@ -1,3 +1,4 @@
+using Tovrel.Game.Platform;
 using Tovrel.Platform;
 
 namespace Tovrel.Game;
@@ -8,7 +9,7 @@ public sealed class ConfigValues : Behaviour
     /// <summary>The win-reward multiplier offered for a rewarded video.</summary>
     public int getWinCoinX = 3;
 
-    public static ConfigValues? instance { get; internal set; }
+    public static ConfigValues? instance { get => GameContext.Slot<ConfigValues>(); internal set => GameContext.SetSlot(value); }
 
     public int GetWinCoinX() => getWinCoinX;
 

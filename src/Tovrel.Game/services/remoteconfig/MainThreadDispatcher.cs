@@ -11,31 +11,23 @@ namespace Tovrel.Game;
 /// </summary>
 public sealed class MainThreadDispatcher : Behaviour
 {
-    // Shared by every dispatcher and kept across scene loads: work queued while no dispatcher runs waits for the next.
-    private static readonly Queue<IEnumerator> _executionQueue = new();
-
-    internal static MainThreadDispatcher? _instance;
+    internal static MainThreadDispatcher? _instance { get => GameContext.Slot<MainThreadDispatcher>(); set => GameContext.SetSlot(value); }
 
     /// <summary>
     /// The registered dispatcher, looked up in the loaded scenes when the slot is empty; never created on demand.
     /// Off the main thread the scenes cannot be searched safely, so there it only reads the slot.
     /// </summary>
-    public static MainThreadDispatcher? Instance()
-    {
-        if ((_instance is null || _instance.IsDestroyed) && GameContext.IsAttached && GameContext.IsMainThread)
-        {
-            _instance = GameContext.World.FindObjectOfType<MainThreadDispatcher>();
-        }
-
-        return _instance;
-    }
+    public static MainThreadDispatcher? Instance() => GameContext.Current is { } scope ? Instance(scope) : null;
 
     public static bool Exists() => _instance is not null;
 
-    /// <summary>Queues <paramref name="action"/> through the registered dispatcher; false when there is none and the work is lost.</summary>
-    internal static bool TryEnqueue(Action action)
+    /// <summary>
+    /// Queues <paramref name="action"/> through <paramref name="engine"/>'s registered dispatcher; false when there
+    /// is none and the work is lost. The engine is named because the caller may run on a service's own thread.
+    /// </summary>
+    internal static bool TryEnqueue(Engine engine, Action action)
     {
-        var dispatcher = Instance();
+        var dispatcher = Instance(GameContext.For(engine));
         if (dispatcher is null)
         {
             return false;
@@ -45,14 +37,20 @@ public sealed class MainThreadDispatcher : Behaviour
         return true;
     }
 
-    /// <summary>Empties the shared queue (a new engine was attached; the old work belongs to the old one).</summary>
-    internal static void ClearQueue()
+    private static MainThreadDispatcher? Instance(GameScope scope)
     {
-        lock (_executionQueue)
+        var slot = scope.Slots.Get<MainThreadDispatcher>();
+        if ((slot is null || slot.IsDestroyed) && scope.IsAttached && Environment.CurrentManagedThreadId == scope.MainThreadId)
         {
-            _executionQueue.Clear();
+            slot = scope.Engine.World.FindObjectOfType<MainThreadDispatcher>();
+            scope.Slots.Set(slot);
         }
+
+        return slot;
     }
+
+    // Shared by the engine's dispatchers and kept across scene loads: work queued while none runs waits for the next.
+    private Queue<IEnumerator> Work => GameContext.For(Engine).MainThreadWork;
 
     /// <summary>Runs <paramref name="action"/> on the main thread during the next dispatch. Callable from any thread.</summary>
     public void Enqueue(Action action) => Enqueue(ActionWrapper(action));
@@ -60,9 +58,10 @@ public sealed class MainThreadDispatcher : Behaviour
     /// <summary>Starts <paramref name="routine"/> as a timed sequence on the main thread during the next dispatch. Callable from any thread.</summary>
     public void Enqueue(IEnumerator routine)
     {
-        lock (_executionQueue)
+        var work = Work;
+        lock (work)
         {
-            _executionQueue.Enqueue(routine);
+            work.Enqueue(routine);
         }
     }
 
@@ -84,17 +83,18 @@ public sealed class MainThreadDispatcher : Behaviour
 
     protected override void Update()
     {
+        var work = Work;
         while (true)
         {
             IEnumerator routine;
-            lock (_executionQueue)
+            lock (work)
             {
-                if (_executionQueue.Count == 0)
+                if (work.Count == 0)
                 {
                     return;
                 }
 
-                routine = _executionQueue.Dequeue();
+                routine = work.Dequeue();
             }
 
             // The sequence runs on the dispatcher that empties the queue, which is alive now; the one that queued

@@ -24,7 +24,7 @@ public sealed class MyFireBaseRemoteConfig : Behaviour
     private IPushMessaging? _subscribedPush;
 
     /// <summary>The holder that runs the start-up step; later copies created by scene loads remove themselves.</summary>
-    public static MyFireBaseRemoteConfig? instance { get; internal set; }
+    public static MyFireBaseRemoteConfig? instance { get => GameContext.Slot<MyFireBaseRemoteConfig>(); internal set => GameContext.SetSlot(value); }
 
     /// <summary>Ends once the last fetch's outcome has been handed on, for callers that need to wait for it.</summary>
     internal Task FetchCompletion { get; private set; } = Task.CompletedTask;
@@ -243,7 +243,7 @@ public sealed class MyFireBaseRemoteConfig : Behaviour
 
     private void OnMainThread(Action action)
     {
-        if (!MainThreadDispatcher.TryEnqueue(action))
+        if (!MainThreadDispatcher.TryEnqueue(Engine, action))
         {
             Engine.Log.Warning("No main-thread dispatcher is running; a remote configuration step was dropped.");
         }

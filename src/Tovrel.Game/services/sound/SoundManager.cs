@@ -1,3 +1,4 @@
+using Tovrel.Game.Platform;
 using Tovrel.Platform;
 using Tovrel.Platform.Audio;
 
@@ -30,7 +31,7 @@ public sealed class SoundManager : Behaviour
     public AudioClip? _clap;
 
     /// <summary>The live sound manager; empty until the first one wakes.</summary>
-    public static SoundManager? Instance { get; internal set; }
+    public static SoundManager? Instance { get => GameContext.Slot<SoundManager>(); internal set => GameContext.SetSlot(value); }
 
     public void Play(AudioClip? clip)
     {

@@ -3,8 +3,8 @@ using Tovrel.Game.Platform;
 namespace Tovrel.Game;
 
 /// <summary>
-/// Vibrations through the device's vibrator, which is looked up on first use and kept. Vibrating is never worth
-/// a failure: every problem with the device service is swallowed.
+/// Vibrations through the running game's device vibrator. Vibrating is never worth a failure: every problem with
+/// the device service is swallowed.
 /// </summary>
 public static class Vibration
 {
@@ -12,8 +12,6 @@ public static class Vibration
     private const long PopMilliseconds = 15;
     private const long DefaultMilliseconds = 500;
     private static readonly long[] NopePattern = [0, 5, 5, 5];
-
-    private static IVibrator? _vibrator;
 
     /// <summary>The one vibration the game uses; only when the player left vibration on.</summary>
     public static void VibratePeek() => Guarded(vibrator =>
@@ -44,15 +42,11 @@ public static class Vibration
     /// <summary>The default short vibration.</summary>
     public static void Vibrate() => Vibrate(DefaultMilliseconds);
 
-    /// <summary>Forgets the device service, so the next call looks it up again (a new engine was attached).</summary>
-    internal static void Forget() => _vibrator = null;
-
     private static void Guarded(Action<IVibrator> action)
     {
         try
         {
-            _vibrator ??= GameContext.Services.Vibrator;
-            action(_vibrator);
+            action(GameContext.Services.Vibrator);
         }
         catch (Exception)
         {

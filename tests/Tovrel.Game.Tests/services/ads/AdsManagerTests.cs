@@ -108,8 +108,7 @@ public sealed class AdsManagerTests
     [InlineData(7, false)]
     public void EveryFifthVideoUpToFiftySendsBothCampaignEvents(int video, bool milestone)
     {
-        PlayerPrefs.Store = new Tovrel.Platform.Data.InMemoryKeyValueStore();
-        var store = PlayerPrefs.Store;
+        var store = new Tovrel.Platform.Data.InMemoryKeyValueStore();
         store.SetString(Keyname.keyAdVideoCount, $"{video - 1}#12/23/2026");
         using var ads = new AdsRig(store: store);
 

@@ -1,2 +1,0 @@
-// The game's single instances live in static slots, so its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
