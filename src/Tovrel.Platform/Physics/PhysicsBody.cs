@@ -45,6 +45,15 @@ internal sealed class PhysicsBody
     /// <summary>The colliders whose fixtures are on this body.</summary>
     public List<Collider2D> Colliders { get; } = [];
 
+    /// <summary>The liquid the body is a particle of; its Aether body then stays out of Aether's step.</summary>
+    public LiquidParticle2D? Liquid { get; init; }
+
+    /// <summary>Index in the liquid step's list of particles, or -1.</summary>
+    public int LiquidIndex { get; set; } = -1;
+
+    /// <summary>Forces on a liquid particle since its last step (Aether clears its own before the liquid step).</summary>
+    public Vector2 LiquidForce { get; set; }
+
     /// <summary>Index in the synchroniser's list of bodies that can move, or -1.</summary>
     public int MovingIndex { get; set; } = -1;
 
@@ -84,6 +93,19 @@ internal sealed class PhysicsBody
 
         var travel = Aether.LinearVelocity.Length() * deltaTime;
         return travel > SweepDistance * SweepMargin;
+    }
+
+    /// <summary>A force for the next step, on the body's own solver.</summary>
+    public void ApplyForce(Vector2 force)
+    {
+        if (Liquid is not null)
+        {
+            LiquidForce += force;
+        }
+        else
+        {
+            Aether.ApplyForce(force.ToAether());
+        }
     }
 
     /// <summary>Moves the body to where the owner's transform now is, when that changed since the last exchange.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
 using AetherSettings = nkast.Aether.Physics2D.Settings;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 
@@ -20,6 +21,8 @@ public sealed class PhysicsWorld2D
     private readonly LayerCollisionMatrix _matrix;
     private readonly ContactDispatcher _dispatcher;
     private readonly PhysicsQueries _queries;
+    private readonly LiquidSystem _liquids;
+    private SolverIterations _iterations;
     private readonly List<Collider2D> _pointerColliders = [];
     private readonly List<GameObject> _pointerObjects = [];
     private readonly Action<Behaviour> _visitMouseOver;
@@ -30,8 +33,17 @@ public sealed class PhysicsWorld2D
         Settings = settings ?? PhysicsSettings.LoadFromContent(engine.ContentRoot);
         _matrix = new LayerCollisionMatrix(Settings.CollisionRows);
         _world = new AetherWorld(Settings.Gravity.ToAether());
-        Synchronizer = new WorldSynchronizer(_world, _matrix);
         var recorder = new ContactRecorder(_world);
+        _liquids = new LiquidSystem(_world, _matrix, recorder);
+        Synchronizer = new WorldSynchronizer(_world, _matrix, _liquids);
+        _iterations = new SolverIterations
+        {
+            VelocityIterations = Settings.VelocityIterations,
+            PositionIterations = Settings.PositionIterations,
+            TOIVelocityIterations = Settings.VelocityIterations,
+            TOIPositionIterations = AetherSettings.TOIPositionIterations,
+            AutoClearForces = true,
+        };
         _dispatcher = new ContactDispatcher(engine, Synchronizer, recorder);
         _queries = new PhysicsQueries(_world);
         _visitMouseOver = VisitMouseOver;
@@ -144,6 +156,7 @@ public sealed class PhysicsWorld2D
     internal void Step(float deltaTime)
     {
         Synchronizer.BeforeStep(deltaTime);
+        _liquids.BeginStep(deltaTime);
 
         // Aether's sweep against walls is all or nothing, and with a thousand liquid particles pressing on walls it
         // costs more than the rest of the step, in bursts of tens of milliseconds when a pour lands. So it runs only
@@ -152,8 +165,10 @@ public sealed class PhysicsWorld2D
         lock (SweepSwitch)
         {
             AetherSettings.ContinuousPhysics = Synchronizer.AnyBodyNeedsSweep(deltaTime);
-            _world.Step(deltaTime);
+            _world.Step(deltaTime, ref _iterations);
         }
+
+        _liquids.Step(deltaTime);
 
         Synchronizer.AfterStep();
     }

@@ -17,6 +17,7 @@ internal sealed class WorldSynchronizer
     private readonly AetherWorld _world;
     private readonly LayerCollisionMatrix _matrix;
     private readonly Body _ground;
+    private readonly LiquidSystem _liquids;
     private readonly List<Rigidbody2D> _queuedRigidbodies = [];
     private readonly List<PhysicsObjectLink> _queuedMoves = [];
     private readonly List<Collider2D> _queuedColliders = [];
@@ -30,10 +31,11 @@ internal sealed class WorldSynchronizer
     private int _nextColliderSerial = 1;
     private bool _syncing;
 
-    public WorldSynchronizer(AetherWorld world, LayerCollisionMatrix matrix)
+    public WorldSynchronizer(AetherWorld world, LayerCollisionMatrix matrix, LiquidSystem liquids)
     {
         _world = world;
         _matrix = matrix;
+        _liquids = liquids;
         _ground = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
     }
 
@@ -248,7 +250,7 @@ internal sealed class WorldSynchronizer
                 continue;
             }
 
-            if (rigidbody.ApplyControl(body.Aether, gravity, deltaTime))
+            if (rigidbody.ApplyControl(body, gravity, deltaTime))
             {
                 _movedThisStep.Add(rigidbody);
             }
@@ -309,6 +311,19 @@ internal sealed class WorldSynchronizer
         }
     }
 
+    /// <summary>
+    /// A liquid component came or went: a body made before must be made again, as a particle or as a rigid body.
+    /// </summary>
+    public void LiquidChanged(GameObject gameObject)
+    {
+        if (gameObject.TransformListener is PhysicsObjectLink { RigidBody: { } body, Rigidbody: { } rigidbody }
+            && (body.Liquid is not null) != (LiquidOf(gameObject) is not null))
+        {
+            RemoveRigidBody(body);
+            QueueRigidbody(rigidbody);
+        }
+    }
+
     /// <summary>Makes sure an enabled rigid body has its Aether body now (impulses and reads need it).</summary>
     public PhysicsBody? EnsureBody(Rigidbody2D rigidbody)
     {
@@ -357,11 +372,16 @@ internal sealed class WorldSynchronizer
         var position = new NVector2(world.X, world.Y);
         var degrees = transform.Rotation;
         var aether = _world.CreateBody(position.ToAether(), degrees * AetherConvert.DegreesToRadians, PhysicsBody.ToAether(rigidbody.BodyType));
-        var body = new PhysicsBody(_nextBodyId++, aether, link, rigidbody);
+        var liquid = LiquidOf(rigidbody.GameObject);
+        var body = new PhysicsBody(_nextBodyId++, aether, link, rigidbody) { Liquid = liquid };
         body.RememberExchange(position, degrees);
         link.RigidBody = body;
         rigidbody.Body = body;
-        rigidbody.ApplySettings(aether);
+        rigidbody.ApplySettings(aether, liquid is not null);
+        if (liquid is not null)
+        {
+            _liquids.Add(body);
+        }
         if (aether.BodyType != BodyType.Static)
         {
             AddMoving(body);
@@ -387,6 +407,7 @@ internal sealed class WorldSynchronizer
             RemoveMoving(body);
         }
 
+        _liquids.Remove(body);
         _world.Remove(body.Aether);
         if (body.Rigidbody is { } rigidbody && rigidbody.Body == body)
         {
@@ -401,6 +422,9 @@ internal sealed class WorldSynchronizer
 
         ReleaseIfUnused(link);
     }
+
+    private static LiquidParticle2D? LiquidOf(GameObject gameObject) =>
+        gameObject.GetComponent<LiquidParticle2D>() is { Enabled: true, IsDestroyed: false } liquid ? liquid : null;
 
     private void QueueCollidersBelow(GameObject root)
     {

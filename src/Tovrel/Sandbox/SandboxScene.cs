@@ -113,6 +113,9 @@ public static class SandboxScene
             var body = particle.AddComponent<Rigidbody2D>();
             body.FreezeRotation = true;
             body.CollisionDetection = CollisionDetectionMode2D.Discrete;
+            var flow = particle.AddComponent<LiquidParticle2D>();
+            flow.Viscosity = liquid == "Lava" ? 0.5f : 0.05f;
+            flow.WallFriction = liquid == "Lava" ? 0.3f : 0f;
             var collider = particle.AddComponent<CircleCollider2D>();
             collider.Radius = radius;
             collider.Friction = 0f;

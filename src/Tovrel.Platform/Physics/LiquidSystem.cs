@@ -1,0 +1,344 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Tovrel.Platform.Physics;
+
+/// <summary>
+/// The engine's own step for liquid particles, after Aether's step of the rigid bodies. Position based, after
+/// Clavet's double density relaxation: predict each particle's move, push neighbours apart where the liquid is
+/// denser than at rest and draw them together where it is thinner (so a pool levels out and a drop holds
+/// together), keep a hard minimum spacing, sweep the moves against the rigid bodies' shapes, and take the velocity
+/// from the corrected move. Viscosity evens out neighbours' velocities, strongly for lava. Each particle's Aether
+/// body stays out of Aether's step and only carries the particle's pose and velocity for the rest of the engine.
+/// Everything runs in registration order, so a seeded run repeats to the bit.
+/// </summary>
+internal sealed class LiquidSystem
+{
+    /// <summary>Neighbours interact within this many particle radii.</summary>
+    private const float InteractionRadii = 3.5f;
+
+    /// <summary>The spacing, in diameters, a pool settles at.</summary>
+    private const float RestSpacing = 1.04f;
+
+    /// <summary>Displacement per step, in radii, per unit of density above rest, and of near density.</summary>
+    private const float PressureStiffness = 0.5f;
+    private const float NearStiffness = 1.5f;
+
+    /// <summary>Thin liquid draws together at this fraction of the push of dense liquid.</summary>
+    private const float Cohesion = 0.3f;
+
+    /// <summary>The most, in radii, one neighbour pushes a particle within one step.</summary>
+    private const float MaxPush = 0.25f;
+
+    /// <summary>No particle moves further than this per second, however hard it is pushed.</summary>
+    private const float MaxSpeed = 40f;
+
+    private readonly AetherWorld _world;
+    private readonly LayerCollisionMatrix _matrix;
+    private readonly ContactRecorder _recorder;
+    private readonly List<PhysicsBody> _bodies = [];
+    private readonly LiquidParticles _particles = new();
+    private readonly LiquidNeighbours _neighbours = new();
+    private readonly LiquidBoundary _boundary;
+    private readonly LiquidTouches _touches = new();
+    private float[] _density = [];
+    private float[] _nearDensity = [];
+
+    public LiquidSystem(AetherWorld world, LayerCollisionMatrix matrix, ContactRecorder recorder)
+    {
+        _world = world;
+        _matrix = matrix;
+        _recorder = recorder;
+        _boundary = new LiquidBoundary(world);
+    }
+
+    public int Count => _bodies.Count;
+
+    public void Add(PhysicsBody body)
+    {
+        body.LiquidIndex = _bodies.Count;
+        _bodies.Add(body);
+    }
+
+    public void Remove(PhysicsBody body)
+    {
+        var index = body.LiquidIndex;
+        if (index < 0)
+        {
+            return;
+        }
+
+        // Keep registration order: a swap would make the order depend on which particle went first.
+        _bodies.RemoveAt(index);
+        for (var i = index; i < _bodies.Count; i++)
+        {
+            _bodies[i].LiquidIndex = i;
+        }
+
+        body.LiquidIndex = -1;
+    }
+
+    /// <summary>
+    /// Takes the particles' state and this step's forces before Aether's step clears the forces: velocity gains
+    /// gravity, forces and drag here.
+    /// </summary>
+    public void BeginStep(float deltaTime)
+    {
+        _particles.Clear();
+        if (_bodies.Count == 0)
+        {
+            return;
+        }
+
+        var gravity = _world.Gravity.ToNumerics();
+        foreach (var body in _bodies)
+        {
+            var aether = body.Aether;
+            if (body.Rigidbody is not { Simulated: true } || aether.BodyType != BodyType.Dynamic || body.Colliders.Count == 0
+                || body.Colliders[0].Fixtures.Count == 0)
+            {
+                continue;
+            }
+
+            var collider = body.Colliders[0];
+            var i = _particles.Add(body, collider);
+            var mass = MathF.Max(aether.Mass, 1e-4f);
+            var velocity = aether.LinearVelocity.ToNumerics();
+            var acceleration = (aether.IgnoreGravity ? Vector2.Zero : gravity) + (body.LiquidForce / mass);
+            body.LiquidForce = Vector2.Zero;
+            velocity = (velocity + (acceleration * deltaTime)) * (1f / (1f + (deltaTime * aether.LinearDamping)));
+            _particles.Velocity[i] = velocity;
+            _particles.Start[i] = aether.Position.ToNumerics();
+            _particles.Radius[i] = MathF.Max(collider.Fixtures[0].Shape.Radius, 1e-3f);
+            _particles.InverseMass[i] = 1f / mass;
+            var liquid = body.Liquid;
+            _particles.Viscosity[i] = Math.Clamp(liquid?.Viscosity ?? 0f, 0f, 1f);
+            _particles.WallFriction[i] = Math.Clamp(liquid?.WallFriction ?? 0f, 0f, 1f);
+            var layer = body.Owner.Layer;
+            _particles.Layer[i] = layer;
+            _particles.LayerRow[i] = _matrix.Row(layer);
+        }
+    }
+
+    public void Step(float deltaTime)
+    {
+        var count = _particles.Count;
+        if (count == 0)
+        {
+            _touches.Flush(_recorder);
+            return;
+        }
+
+        var maxRadius = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            maxRadius = MathF.Max(maxRadius, _particles.Radius[i]);
+        }
+
+        var reach = maxRadius * InteractionRadii;
+        _neighbours.Find(_particles.Start, count, reach);
+        DropIgnoredPairs();
+        ApplyViscosity(reach);
+        Predict(deltaTime);
+        Relax(reach);
+        _boundary.Gather(_particles);
+        for (var i = 0; i < count; i++)
+        {
+            _boundary.Resolve(_particles, i, deltaTime, _touches, lastPass: false);
+        }
+
+        KeepSpacing(recordTouches: false);
+        for (var i = 0; i < count; i++)
+        {
+            _boundary.Resolve(_particles, i, deltaTime, _touches, lastPass: true);
+        }
+
+        Finish(deltaTime);
+        KeepSpacing(recordTouches: true);
+        _touches.Flush(_recorder);
+    }
+
+    private void DropIgnoredPairs()
+    {
+        var first = _neighbours.First;
+        var second = _neighbours.Second;
+        var layer = _particles.Layer;
+        var kept = 0;
+        for (var p = 0; p < _neighbours.Count; p++)
+        {
+            if (_matrix.Collide(layer[first[p]], layer[second[p]]))
+            {
+                first[kept] = first[p];
+                second[kept] = second[p];
+                kept++;
+            }
+        }
+
+        _neighbours.Truncate(kept);
+    }
+
+    /// <summary>Neighbours move towards their common velocity, by the thicker liquid's viscosity, nearer ones more.</summary>
+    private void ApplyViscosity(float reach)
+    {
+        var first = _neighbours.First;
+        var second = _neighbours.Second;
+        var position = _particles.Start;
+        var velocity = _particles.Velocity;
+        var viscosity = _particles.Viscosity;
+        for (var p = 0; p < _neighbours.Count; p++)
+        {
+            var i = first[p];
+            var j = second[p];
+            var strength = MathF.Max(viscosity[i], viscosity[j]);
+            if (strength <= 0f)
+            {
+                continue;
+            }
+
+            var q = Vector2.Distance(position[i], position[j]) / reach;
+            if (q >= 1f)
+            {
+                continue;
+            }
+
+            var change = (velocity[j] - velocity[i]) * (0.5f * strength * (1f - q));
+            velocity[i] += change;
+            velocity[j] -= change;
+        }
+    }
+
+    private void Predict(float deltaTime)
+    {
+        var maxMove = MaxSpeed * deltaTime;
+        for (var i = 0; i < _particles.Count; i++)
+        {
+            var move = _particles.Velocity[i] * deltaTime;
+            var length = move.Length();
+            if (length > maxMove)
+            {
+                move *= maxMove / length;
+            }
+
+            _particles.Position[i] = _particles.Start[i] + move;
+        }
+    }
+
+    /// <summary>Double density relaxation: pressure from the density against rest, near pressure against clumping.</summary>
+    private void Relax(float reach)
+    {
+        var count = _particles.Count;
+        if (_density.Length < count)
+        {
+            _density = new float[_particles.Bodies.Length];
+            _nearDensity = new float[_particles.Bodies.Length];
+        }
+
+        Array.Clear(_density, 0, count);
+        Array.Clear(_nearDensity, 0, count);
+        var first = _neighbours.First;
+        var second = _neighbours.Second;
+        var position = _particles.Position;
+        var inverseReach = 1f / reach;
+        for (var p = 0; p < _neighbours.Count; p++)
+        {
+            var i = first[p];
+            var j = second[p];
+            var q = Vector2.Distance(position[i], position[j]) * inverseReach;
+            if (q >= 1f)
+            {
+                continue;
+            }
+
+            var w = 1f - q;
+            var w2 = w * w;
+            _density[i] += w2;
+            _density[j] += w2;
+            _nearDensity[i] += w2 * w;
+            _nearDensity[j] += w2 * w;
+        }
+
+        var restQ = 2f * RestSpacing / InteractionRadii;
+        var restDensity = 6f * (1f - restQ) * (1f - restQ);
+        for (var i = 0; i < count; i++)
+        {
+            var pressure = _density[i] - restDensity;
+            _density[i] = pressure < 0f ? pressure * Cohesion : pressure;
+        }
+
+        var radius = _particles.Radius;
+        for (var p = 0; p < _neighbours.Count; p++)
+        {
+            var i = first[p];
+            var j = second[p];
+            var offset = position[j] - position[i];
+            var distance = offset.Length();
+            var q = distance * inverseReach;
+            if (q >= 1f || distance <= 1e-6f)
+            {
+                continue;
+            }
+
+            var w = 1f - q;
+            var scale = 0.5f * (radius[i] + radius[j]);
+            var push = scale * 0.5f * ((PressureStiffness * (_density[i] + _density[j]) * w) + (NearStiffness * (_nearDensity[i] + _nearDensity[j]) * w * w));
+            push = Math.Clamp(push, -MaxPush * scale, MaxPush * scale);
+            var move = offset * (0.5f * push / distance);
+            position[i] -= move;
+            position[j] += move;
+        }
+    }
+
+    /// <summary>No two particles closer than their radii allow; touching pairs are reported on the final pass.</summary>
+    private void KeepSpacing(bool recordTouches)
+    {
+        var first = _neighbours.First;
+        var second = _neighbours.Second;
+        var position = _particles.Position;
+        var radius = _particles.Radius;
+        for (var p = 0; p < _neighbours.Count; p++)
+        {
+            var i = first[p];
+            var j = second[p];
+            var offset = position[j] - position[i];
+            var distance = offset.Length();
+            var contact = radius[i] + radius[j];
+            if (recordTouches)
+            {
+                if (distance > 1e-6f)
+                {
+                    var normal = offset / distance;
+                    _touches.Pair(_particles, i, j, distance - contact, normal, position[i] + (normal * radius[i]));
+                }
+
+                continue;
+            }
+
+            if (distance >= contact)
+            {
+                continue;
+            }
+
+            var direction = distance > 1e-6f ? offset / distance : new Vector2(p % 2 == 0 ? 1f : -1f, 0f);
+            var move = direction * (0.5f * (contact - distance));
+            position[i] -= move;
+            position[j] += move;
+        }
+    }
+
+    /// <summary>Velocity from the corrected move; pose and velocity back into the particles' bodies.</summary>
+    private void Finish(float deltaTime)
+    {
+        var inverseStep = 1f / deltaTime;
+        for (var i = 0; i < _particles.Count; i++)
+        {
+            var position = _particles.Position[i];
+            var velocity = (position - _particles.Start[i]) * inverseStep;
+            _particles.Velocity[i] = velocity;
+            var aether = _particles.Bodies[i].Aether;
+            var aetherPosition = position.ToAether();
+            aether.SetTransformIgnoreContacts(ref aetherPosition, aether.Rotation);
+            aether.LinearVelocity = velocity.ToAether();
+        }
+    }
+}
