@@ -79,7 +79,7 @@ internal sealed class LiquidBoundary
     /// Moves particle <paramref name="i"/> out of the shapes it entered this step and reports every shape it
     /// touches to <paramref name="touches"/>; a touch counts within <paramref name="slop"/> of the surface.
     /// </summary>
-    public void Resolve(LiquidParticles particles, int i, float deltaTime, LiquidTouches touches, bool lastPass)
+    public void Resolve(LiquidParticles particles, int i, float deltaTime, LiquidTouches touches)
     {
         var layerRow = particles.LayerRow[i];
         var category = 1u << particles.Layer[i];
@@ -110,7 +110,7 @@ internal sealed class LiquidBoundary
 
             if (fixture.IsSensor)
             {
-                if (lastPass && contact.Separation <= 0f)
+                if (contact.Separation <= 0f)
                 {
                     touches.Trigger(particles, i, fixture);
                 }
@@ -126,10 +126,7 @@ internal sealed class LiquidBoundary
                 particles.Position[i] = moved;
             }
 
-            if (lastPass)
-            {
-                touches.Solid(particles, i, fixture, contact.Separation, contact.Normal, particles.Position[i] - (contact.Normal * radius));
-            }
+            touches.Solid(particles, i, fixture, contact.Separation, contact.Normal, particles.Position[i] - (contact.Normal * radius));
         }
     }
 

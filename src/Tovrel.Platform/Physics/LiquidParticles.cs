@@ -14,6 +14,9 @@ internal sealed class LiquidParticles
     /// <summary>Where each particle is in the step: predicted, then corrected.</summary>
     public Vector2[] Position { get; private set; } = [];
 
+    /// <summary>Where each particle's own velocity would take it, before the neighbours push.</summary>
+    public Vector2[] Predicted { get; private set; } = [];
+
     /// <summary>Where each particle was when the step began.</summary>
     public Vector2[] Start { get; private set; } = [];
 
@@ -57,6 +60,7 @@ internal sealed class LiquidParticles
         Colliders = Resize(Colliders, capacity);
         Position = Resize(Position, capacity);
         Start = Resize(Start, capacity);
+        Predicted = Resize(Predicted, capacity);
         Velocity = Resize(Velocity, capacity);
         Radius = Resize(Radius, capacity);
         InverseMass = Resize(InverseMass, capacity);

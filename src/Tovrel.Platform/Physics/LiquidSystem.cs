@@ -22,14 +22,17 @@ internal sealed class LiquidSystem
     private const float RestSpacing = 1.04f;
 
     /// <summary>Displacement per step, in radii, per unit of density above rest, and of near density.</summary>
-    private const float PressureStiffness = 0.5f;
-    private const float NearStiffness = 1.5f;
+    private const float PressureStiffness = 1.5f;
+    private const float NearStiffness = 3f;
 
     /// <summary>Thin liquid draws together at this fraction of the push of dense liquid.</summary>
-    private const float Cohesion = 0.3f;
+    private const float Cohesion = 0.1f;
 
     /// <summary>The most, in radii, one neighbour pushes a particle within one step.</summary>
     private const float MaxPush = 0.25f;
+
+    /// <summary>The most, in radii, all neighbours together move a particle within one step.</summary>
+    private const float MaxCorrection = 0.3f;
 
     /// <summary>No particle moves further than this per second, however hard it is pushed.</summary>
     private const float MaxSpeed = 40f;
@@ -142,16 +145,13 @@ internal sealed class LiquidSystem
         ApplyViscosity(reach);
         Predict(deltaTime);
         Relax(reach);
+        KeepSpacing(recordTouches: false);
+        KeepSpacing(recordTouches: false);
+        LimitCorrections();
         _boundary.Gather(_particles);
         for (var i = 0; i < count; i++)
         {
-            _boundary.Resolve(_particles, i, deltaTime, _touches, lastPass: false);
-        }
-
-        KeepSpacing(recordTouches: false);
-        for (var i = 0; i < count; i++)
-        {
-            _boundary.Resolve(_particles, i, deltaTime, _touches, lastPass: true);
+            _boundary.Resolve(_particles, i, deltaTime, _touches);
         }
 
         Finish(deltaTime);
@@ -221,6 +221,26 @@ internal sealed class LiquidSystem
             }
 
             _particles.Position[i] = _particles.Start[i] + move;
+            _particles.Predicted[i] = _particles.Position[i];
+        }
+    }
+
+    /// <summary>
+    /// Neighbours push a particle at most a little per step: a heap spawned on one spot swells into a pool over a few
+    /// steps instead of bursting, and its velocity gains no more than the push.
+    /// </summary>
+    private void LimitCorrections()
+    {
+        for (var i = 0; i < _particles.Count; i++)
+        {
+            var predicted = _particles.Predicted[i];
+            var correction = _particles.Position[i] - predicted;
+            var limit = MaxCorrection * _particles.Radius[i];
+            var length = correction.Length();
+            if (length > limit)
+            {
+                _particles.Position[i] = predicted + (correction * (limit / length));
+            }
         }
     }
 
