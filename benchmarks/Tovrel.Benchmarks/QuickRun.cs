@@ -37,9 +37,26 @@ public static class QuickRun
             output.WriteLine(Invariant($"| {count,6} | {raw,13:F3} | {engine,9:F3} | {ratio,10:F2} | {(same ? "yes" : "no"),10} |"));
         }
 
+        output.WriteLine();
+        output.WriteLine("Physics step, the game's water particles in the same box, against the raw Aether circle pile of the same count");
+        output.WriteLine("| particles | raw Aether ms | liquid ms | liquid/raw |");
+        output.WriteLine("|----------:|--------------:|----------:|-----------:|");
+        var liquidAt1000 = 0.0;
+        foreach (var count in new[] { 300, 1000, 2000, 5000 })
+        {
+            var (raw, liquid) = MeasureLiquid(count);
+            if (count == 1000)
+            {
+                liquidAt1000 = liquid / raw;
+            }
+
+            output.WriteLine(Invariant($"| {count,9} | {raw,13:F3} | {liquid,9:F3} | {liquid / raw,10:F2} |"));
+        }
+
         var (empty, idle) = MeasureIdleFrames();
         output.WriteLine();
         output.WriteLine(Invariant($"Frame without objects: {empty:F4} ms; with 1,000 idle objects: {idle:F4} ms; added: {idle - empty:F4} ms (median of {MeasuredFrames} frames)"));
+        output.WriteLine(Invariant($"liquid/raw physics step at 1000 particles: {liquidAt1000:F2}"));
         output.WriteLine(Invariant($"engine/raw physics step at 1000 bodies: {ratioAt1000:F2}"));
     }
 
@@ -77,6 +94,34 @@ public static class QuickRun
         }
 
         return (Median(rawTimes), Median(engineTimes), same);
+    }
+
+    private static (double RawMs, double LiquidMs) MeasureLiquid(int count)
+    {
+        var raw = new RawPile(count);
+        var liquid = new LiquidPile(count);
+        for (var i = 0; i < SettleSteps; i++)
+        {
+            raw.Step();
+            liquid.Step();
+        }
+
+        var rawTimes = new double[MeasuredSteps];
+        var liquidTimes = new double[MeasuredSteps];
+        for (var block = 0; block < MeasuredSteps; block += BlockSteps)
+        {
+            for (var i = block; i < block + BlockSteps; i++)
+            {
+                rawTimes[i] = Time(raw.Step);
+            }
+
+            for (var i = block; i < block + BlockSteps; i++)
+            {
+                liquidTimes[i] = Time(liquid.Step);
+            }
+        }
+
+        return (Median(rawTimes), Median(liquidTimes));
     }
 
     private static (double EmptyMs, double IdleMs) MeasureIdleFrames()

@@ -13,6 +13,7 @@ public sealed class RawPile
 {
     private readonly World _world;
     private readonly List<Body> _particles = [];
+    private SolverIterations _iterations;
 
     public RawPile(int count)
     {
@@ -21,6 +22,14 @@ public sealed class RawPile
         var water = layers.LayerNameToNumber("Water");
         var solid = layers.LayerNameToNumber("Static");
         _world = new World(new Vector2(settings.Gravity.X, settings.Gravity.Y));
+        _iterations = new SolverIterations
+        {
+            VelocityIterations = settings.VelocityIterations,
+            PositionIterations = settings.PositionIterations,
+            TOIVelocityIterations = settings.VelocityIterations,
+            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+            AutoClearForces = true,
+        };
         _world.CreateBody(Vector2.Zero, 0f, BodyType.Static);
 
         foreach (var position in PileLayout.Particles(count))
@@ -51,7 +60,8 @@ public sealed class RawPile
         }
     }
 
-    public void Step() => _world.Step(PileLayout.StepTime);
+    /// <summary>One step with the engine's iteration counts, so both worlds solve the same problem.</summary>
+    public void Step() => _world.Step(PileLayout.StepTime, ref _iterations);
 
     public NVector2 ParticlePosition(int index) => new(_particles[index].Position.X, _particles[index].Position.Y);
 

@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Tovrel.Platform.Physics;
 
@@ -25,6 +26,7 @@ internal sealed class LiquidBoundary
     private readonly List<Fixture> _candidates = [];
     private int[] _order = [];
     private int[] _key = [];
+    private long[] _sortKeys = [];
     private int[] _groupStart = [];
     private int[] _groupEnd = [];
     private int _groupCount;
@@ -183,6 +185,8 @@ internal sealed class LiquidBoundary
         var entryPoint = Vector2.Zero;
         var deepest = float.NegativeInfinity;
         var deepestNormal = Vector2.Zero;
+        var deepestEdge = 0;
+        var entryEdge = 0;
         var separated = false;
         for (var k = 0; k < vertices.Count; k++)
         {
@@ -196,6 +200,7 @@ internal sealed class LiquidBoundary
             {
                 deepest = after;
                 deepestNormal = normal;
+                deepestEdge = k;
             }
 
             // A particle resting on the surface starts a hair inside it: that still counts as arriving from outside,
@@ -216,6 +221,7 @@ internal sealed class LiquidBoundary
                     enter = t;
                     entryNormal = normal;
                     entryPoint = vertex;
+                    entryEdge = k;
                 }
             }
             else if (after > 0f)
@@ -224,18 +230,43 @@ internal sealed class LiquidBoundary
             }
         }
 
-        if (startsInside)
+        SurfaceContact contact;
+        int edge;
+        if (startsInside || separated || enter > leave)
         {
-            return new SurfaceContact(true, deepest, deepestNormal);
+            contact = new SurfaceContact(true, deepest, deepestNormal);
+            edge = deepestEdge;
+        }
+        else
+        {
+            contact = new SurfaceContact(true, Vector2.Dot(entryNormal, end - entryPoint) - radius, entryNormal);
+            edge = entryEdge;
         }
 
-        if (separated || enter > leave)
-        {
-            return new SurfaceContact(true, MathF.Max(deepest, 0f), deepestNormal);
-        }
-
-        return new SurfaceContact(true, Vector2.Dot(entryNormal, end - entryPoint) - radius, entryNormal);
+        // Past the end of its side the particle meets the corner, which is round: it rolls off an edge into a gap
+        // instead of resting on the air beside it. Only for short moves; a fast one keeps the sharp, safe outline.
+        return Vector2.DistanceSquared(start, end) < radius * radius ? RoundCorner(contact, vertices, edge, in transform, end, radius) : contact;
     }
+
+    private static SurfaceContact RoundCorner(SurfaceContact contact, nkast.Aether.Physics2D.Common.Vertices vertices, int edge, in nkast.Aether.Physics2D.Common.Transform transform, Vector2 end, float radius)
+    {
+        var from = World(vertices[edge], transform);
+        var to = World(vertices[(edge + 1) % vertices.Count], transform);
+        var side = to - from;
+        var along = Vector2.Dot(end - from, side) / side.LengthSquared();
+        if (along is >= 0f and <= 1f)
+        {
+            return contact;
+        }
+
+        var corner = along < 0f ? from : to;
+        var offset = end - corner;
+        var distance = offset.Length();
+        return distance > 1e-6f ? new SurfaceContact(true, distance - radius, offset / distance) : contact;
+    }
+
+    private static Vector2 World(AVector2 local, in nkast.Aether.Physics2D.Common.Transform transform) =>
+        transform.p.ToNumerics() + new Vector2((transform.q.R * local.X) - (transform.q.i * local.Y), (transform.q.i * local.X) + (transform.q.R * local.Y));
 
     private static SurfaceContact CircleContact(CircleShape circle, in nkast.Aether.Physics2D.Common.Transform transform, Vector2 start, Vector2 end, float radius)
     {
@@ -279,6 +310,7 @@ internal sealed class LiquidBoundary
         {
             _order = new int[count * 2];
             _key = new int[count * 2];
+            _sortKeys = new long[count * 2];
             _groupStart = new int[count * 2];
             _groupEnd = new int[count * 2];
         }
@@ -289,12 +321,16 @@ internal sealed class LiquidBoundary
             var x = (int)MathF.Floor(p.X / CoarseCell);
             var y = (int)MathF.Floor(p.Y / CoarseCell);
             _key[i] = (y << 16) ^ (x & 0xFFFF);
-            _order[i] = i;
+            _sortKeys[i] = ((long)_key[i] << 32) | (uint)i;
         }
 
-        // Stable by key then index: the same particles give the same groups and queries every run.
-        var keys = _key;
-        Array.Sort(_order, 0, count, Comparer<int>.Create((a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b)));
+        // By cell, then index: the same particles give the same groups and queries every run.
+        Array.Sort(_sortKeys, 0, count);
+        for (var k = 0; k < count; k++)
+        {
+            _order[k] = (int)(_sortKeys[k] & 0xFFFFFFFF);
+        }
+
         _groupCount = 0;
         for (var k = 0; k < count; k++)
         {

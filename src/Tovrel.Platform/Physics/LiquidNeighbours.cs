@@ -4,11 +4,13 @@ namespace Tovrel.Platform.Physics;
 
 /// <summary>
 /// The pairs of liquid particles closer than the interaction radius, found through a uniform grid hashed into a
-/// fixed number of buckets. Particles are bucketed by a counting sort in index order and pairs are listed with the
-/// lower index first, so the list's order depends only on the particles' order and positions.
+/// fixed number of buckets. Particles are bucketed by a counting sort in index order and pairs are listed by their
+/// first particle's index, so the list's order depends only on the particles' order and positions.
 /// </summary>
 internal sealed class LiquidNeighbours
 {
+    private static readonly int[] ForwardCells = [0, 0, 1, 0, -1, 1, 0, 1, 1, 1];
+
     private int[] _bucketStart = new int[2];
     private int[] _sorted = [];
     private int[] _cellX = [];
@@ -22,6 +24,9 @@ internal sealed class LiquidNeighbours
     public int[] First { get; private set; } = [];
 
     public int[] Second { get; private set; } = [];
+
+    /// <summary>Each pair's squared distance when it was found.</summary>
+    public float[] DistanceSquared { get; private set; } = [];
 
     /// <summary>Lists every pair of the first <paramref name="count"/> positions closer than <paramref name="radius"/>.</summary>
     public void Find(ReadOnlySpan<Vector2> positions, int count, float radius)
@@ -39,26 +44,28 @@ internal sealed class LiquidNeighbours
             var position = positions[i];
             var cx = _cellX[i];
             var cy = _cellY[i];
-            for (var dy = -1; dy <= 1; dy++)
-            {
-                for (var dx = -1; dx <= 1; dx++)
-                {
-                    var x = cx + dx;
-                    var y = cy + dy;
-                    var bucket = Hash(x, y) & _bucketMask;
-                    var end = _bucketStart[bucket + 1];
-                    for (var k = _bucketStart[bucket]; k < end; k++)
-                    {
-                        var j = _sorted[k];
-                        if (j <= i || _cellX[j] != x || _cellY[j] != y)
-                        {
-                            continue;
-                        }
 
-                        if (Vector2.DistanceSquared(position, positions[j]) < radiusSquared)
-                        {
-                            Add(i, j);
-                        }
+            // Half the neighbourhood: a pair in two cells is found from one of them only, a pair in one cell from its
+            // lower index.
+            for (var c = 0; c < ForwardCells.Length; c += 2)
+            {
+                var x = cx + ForwardCells[c];
+                var y = cy + ForwardCells[c + 1];
+                var sameCell = c == 0;
+                var bucket = Hash(x, y) & _bucketMask;
+                var end = _bucketStart[bucket + 1];
+                for (var k = _bucketStart[bucket]; k < end; k++)
+                {
+                    var j = _sorted[k];
+                    if ((sameCell && j <= i) || _cellX[j] != x || _cellY[j] != y)
+                    {
+                        continue;
+                    }
+
+                    var distanceSquared = Vector2.DistanceSquared(position, positions[j]);
+                    if (distanceSquared < radiusSquared)
+                    {
+                        Add(i, j, distanceSquared);
                     }
                 }
             }
@@ -118,21 +125,25 @@ internal sealed class LiquidNeighbours
 
     private static int Hash(int x, int y) => (x * 73856093) ^ (y * 19349663);
 
-    private void Add(int i, int j)
+    private void Add(int i, int j, float distanceSquared)
     {
         if (Count == First.Length)
         {
             var capacity = Math.Max(256, First.Length * 2);
             var first = new int[capacity];
             var second = new int[capacity];
+            var distances = new float[capacity];
             Array.Copy(First, first, Count);
             Array.Copy(Second, second, Count);
+            Array.Copy(DistanceSquared, distances, Count);
             First = first;
             Second = second;
+            DistanceSquared = distances;
         }
 
         First[Count] = i;
         Second[Count] = j;
+        DistanceSquared[Count] = distanceSquared;
         Count++;
     }
 }

@@ -34,6 +34,9 @@ internal sealed class LiquidParticles
 
     public uint[] LayerRow { get; private set; } = [];
 
+    /// <summary>Whether a component of the particle's object listens to contact stays.</summary>
+    public bool[] ListensToStay { get; private set; } = [];
+
     public int[] CandidateFirst { get; private set; } = [];
 
     public int[] CandidateEnd { get; private set; } = [];
@@ -69,6 +72,7 @@ internal sealed class LiquidParticles
         Layer = Resize(Layer, capacity);
         LayerRow = Resize(LayerRow, capacity);
         CandidateFirst = Resize(CandidateFirst, capacity);
+        ListensToStay = Resize(ListensToStay, capacity);
         CandidateEnd = Resize(CandidateEnd, capacity);
     }
 

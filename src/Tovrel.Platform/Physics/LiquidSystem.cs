@@ -39,12 +39,11 @@ internal sealed class LiquidSystem
 
     private readonly AetherWorld _world;
     private readonly LayerCollisionMatrix _matrix;
-    private readonly ContactRecorder _recorder;
     private readonly List<PhysicsBody> _bodies = [];
     private readonly LiquidParticles _particles = new();
     private readonly LiquidNeighbours _neighbours = new();
     private readonly LiquidBoundary _boundary;
-    private readonly LiquidTouches _touches = new();
+    private readonly LiquidTouches _touches;
     private float[] _density = [];
     private float[] _nearDensity = [];
 
@@ -52,8 +51,8 @@ internal sealed class LiquidSystem
     {
         _world = world;
         _matrix = matrix;
-        _recorder = recorder;
         _boundary = new LiquidBoundary(world);
+        _touches = new LiquidTouches(recorder);
     }
 
     public int Count => _bodies.Count;
@@ -121,6 +120,7 @@ internal sealed class LiquidSystem
             var layer = body.Owner.Layer;
             _particles.Layer[i] = layer;
             _particles.LayerRow[i] = _matrix.Row(layer);
+            _particles.ListensToStay[i] = (body.Link.Hooks & ContactHooks.CollisionStay) != 0;
         }
     }
 
@@ -129,7 +129,6 @@ internal sealed class LiquidSystem
         var count = _particles.Count;
         if (count == 0)
         {
-            _touches.Flush(_recorder);
             return;
         }
 
@@ -146,7 +145,7 @@ internal sealed class LiquidSystem
         Predict(deltaTime);
         Relax(reach);
         KeepSpacing(recordTouches: false);
-        KeepSpacing(recordTouches: false);
+        KeepSpacing(recordTouches: true);
         LimitCorrections();
         _boundary.Gather(_particles);
         for (var i = 0; i < count; i++)
@@ -156,13 +155,14 @@ internal sealed class LiquidSystem
 
         Finish(deltaTime);
         KeepSpacing(recordTouches: true);
-        _touches.Flush(_recorder);
+        LiquidTouches.EndStep(_particles);
     }
 
     private void DropIgnoredPairs()
     {
         var first = _neighbours.First;
         var second = _neighbours.Second;
+        var distances = _neighbours.DistanceSquared;
         var layer = _particles.Layer;
         var kept = 0;
         for (var p = 0; p < _neighbours.Count; p++)
@@ -171,6 +171,7 @@ internal sealed class LiquidSystem
             {
                 first[kept] = first[p];
                 second[kept] = second[p];
+                distances[kept] = distances[p];
                 kept++;
             }
         }
@@ -183,7 +184,6 @@ internal sealed class LiquidSystem
     {
         var first = _neighbours.First;
         var second = _neighbours.Second;
-        var position = _particles.Start;
         var velocity = _particles.Velocity;
         var viscosity = _particles.Viscosity;
         for (var p = 0; p < _neighbours.Count; p++)
@@ -196,12 +196,7 @@ internal sealed class LiquidSystem
                 continue;
             }
 
-            var q = Vector2.Distance(position[i], position[j]) / reach;
-            if (q >= 1f)
-            {
-                continue;
-            }
-
+            var q = MathF.Sqrt(_neighbours.DistanceSquared[p]) / reach;
             var change = (velocity[j] - velocity[i]) * (0.5f * strength * (1f - q));
             velocity[i] += change;
             velocity[j] -= change;
@@ -309,7 +304,7 @@ internal sealed class LiquidSystem
         }
     }
 
-    /// <summary>No two particles closer than their radii allow; touching pairs are reported on the final pass.</summary>
+    /// <summary>No two particles closer than their radii allow; touching pairs are reported on the last pass.</summary>
     private void KeepSpacing(bool recordTouches)
     {
         var first = _neighbours.First;
@@ -323,15 +318,10 @@ internal sealed class LiquidSystem
             var offset = position[j] - position[i];
             var distance = offset.Length();
             var contact = radius[i] + radius[j];
-            if (recordTouches)
+            if (recordTouches && distance > 1e-6f)
             {
-                if (distance > 1e-6f)
-                {
-                    var normal = offset / distance;
-                    _touches.Pair(_particles, i, j, distance - contact, normal, position[i] + (normal * radius[i]));
-                }
-
-                continue;
+                var normal = offset / distance;
+                _touches.Pair(_particles, i, j, distance - contact, normal, position[i] + (normal * radius[i]));
             }
 
             if (distance >= contact)

@@ -4,9 +4,9 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace Tovrel.Platform.Physics;
 
 /// <summary>
-/// Which liquid particles touch which bodies, particles and triggers, step to step, turned into the contact events
-/// Aether would have given: a pair enters once when it comes within a small gap, and stays touching until it is
-/// clearly apart, so a particle resting on a floor does not enter again each time it settles.
+/// Turns what liquid particles touch into the contact events Aether would have given: a pair enters once when it
+/// comes within a small gap, and stays touching until it is clearly apart, so a particle resting on a floor does not
+/// enter again each time it settles. Each pair is kept by one particle: the one of lower id for two particles.
 /// </summary>
 internal sealed class LiquidTouches
 {
@@ -14,23 +14,21 @@ internal sealed class LiquidTouches
     private const float EnterGap = 0.15f;
     private const float StayGap = 0.6f;
 
-    private HashSet<long> _solid = [];
-    private HashSet<long> _solidNext = [];
-    private HashSet<long> _triggers = [];
-    private HashSet<long> _triggersNext = [];
-    private readonly List<Touch> _pending = [];
+    private readonly ContactRecorder _recorder;
+
+    public LiquidTouches(ContactRecorder recorder) => _recorder = recorder;
 
     /// <summary>A particle's distance <paramref name="separation"/> from a solid shape, after the step.</summary>
     public void Solid(LiquidParticles particles, int i, Fixture fixture, float separation, Vector2 normal, Vector2 point)
     {
         var body = particles.Bodies[i];
         var other = (PhysicsBody)fixture.Body.Tag;
-        var key = ContactRecorder.PairKey(body.Id, other.Id);
-        var wasTouching = _solid.Contains(key);
-        if (separation <= (wasTouching ? StayGap : EnterGap) * particles.Radius[i] && _solidNext.Add(key))
+        var touches = body.Touches;
+        var wasTouching = touches.WasTouching(other.Id);
+        if (separation <= (wasTouching ? StayGap : EnterGap) * particles.Radius[i] && touches.Add(other.Id))
         {
             // The normal points from the shape to the particle; events want it from side A to side B.
-            _pending.Add(new Touch(particles.Colliders[i], (Collider2D)fixture.Tag, body, other, -normal, point, wasTouching, Trigger: false));
+            Report(particles.Colliders[i], (Collider2D)fixture.Tag, body, other, -normal, point, wasTouching, particles.ListensToStay[i]);
         }
     }
 
@@ -39,12 +37,14 @@ internal sealed class LiquidTouches
     {
         var a = particles.Bodies[i];
         var b = particles.Bodies[j];
-        var key = ContactRecorder.PairKey(a.Id, b.Id);
-        var wasTouching = _solid.Contains(key);
+        var keeper = a.Id < b.Id ? a : b;
+        var other = keeper == a ? b : a;
+        var touches = keeper.Touches;
+        var wasTouching = touches.WasTouching(other.Id);
         var radius = MathF.Min(particles.Radius[i], particles.Radius[j]);
-        if (gap <= (wasTouching ? StayGap : EnterGap) * radius && _solidNext.Add(key))
+        if (gap <= (wasTouching ? StayGap : EnterGap) * radius && touches.Add(other.Id))
         {
-            _pending.Add(new Touch(particles.Colliders[i], particles.Colliders[j], a, b, normal, point, wasTouching, Trigger: false));
+            Report(particles.Colliders[i], particles.Colliders[j], a, b, normal, point, wasTouching, particles.ListensToStay[i] || particles.ListensToStay[j]);
         }
     }
 
@@ -52,45 +52,34 @@ internal sealed class LiquidTouches
     {
         var own = particles.Colliders[i];
         var other = (Collider2D)fixture.Tag;
-        var key = ContactRecorder.PairKey(own.Serial, other.Serial);
-        if (_triggersNext.Add(key))
+        var touches = particles.Bodies[i].Touches;
+        var key = -other.Serial;
+        if (touches.Add(key) && !touches.WasTouching(key))
         {
-            _pending.Add(new Touch(own, other, particles.Bodies[i], (PhysicsBody)fixture.Body.Tag, Vector2.Zero, Vector2.Zero, _triggers.Contains(key), Trigger: true));
+            _recorder.TriggerEnters.Add(ContactEvent.Between(own, other, particles.Bodies[i], (PhysicsBody)fixture.Body.Tag, Vector2.Zero, 0, Vector2.Zero));
         }
     }
 
-    /// <summary>Hands the step's new contacts (and stays, for objects that listen to them) to the recorder.</summary>
-    public void Flush(ContactRecorder recorder)
+    /// <summary>Closes the step for every particle in it.</summary>
+    public static void EndStep(LiquidParticles particles)
     {
-        foreach (var touch in _pending)
+        for (var i = 0; i < particles.Count; i++)
         {
-            if (touch.Trigger)
-            {
-                if (!touch.WasTouching)
-                {
-                    recorder.TriggerEnters.Add(ContactEvent.Between(touch.A, touch.B, touch.BodyA, touch.BodyB, touch.Normal, 0, touch.Point));
-                }
-            }
-            else if (!touch.WasTouching)
-            {
-                recorder.CollisionEnters.Add(ContactEvent.Between(touch.A, touch.B, touch.BodyA, touch.BodyB, touch.Normal, 1, touch.Point));
-            }
-            else if (ListensToStay(touch.BodyA) || ListensToStay(touch.BodyB) || ListensToStay(touch.A) || ListensToStay(touch.B))
-            {
-                recorder.LiquidStays.Add(ContactEvent.Between(touch.A, touch.B, touch.BodyA, touch.BodyB, touch.Normal, 1, touch.Point));
-            }
+            particles.Bodies[i].Touches.EndStep();
         }
+    }
 
-        _pending.Clear();
-        (_solid, _solidNext) = (_solidNext, _solid);
-        _solidNext.Clear();
-        (_triggers, _triggersNext) = (_triggersNext, _triggers);
-        _triggersNext.Clear();
+    private void Report(Collider2D a, Collider2D b, PhysicsBody bodyA, PhysicsBody bodyB, Vector2 normal, Vector2 point, bool wasTouching, bool particleListensToStay)
+    {
+        if (!wasTouching)
+        {
+            _recorder.CollisionEnters.Add(ContactEvent.Between(a, b, bodyA, bodyB, normal, 1, point));
+        }
+        else if (particleListensToStay || ListensToStay(bodyA) || ListensToStay(bodyB))
+        {
+            _recorder.LiquidStays.Add(ContactEvent.Between(a, b, bodyA, bodyB, normal, 1, point));
+        }
     }
 
     private static bool ListensToStay(PhysicsBody body) => (body.Link.Hooks & ContactHooks.CollisionStay) != 0;
-
-    private static bool ListensToStay(Collider2D collider) => collider.Link is { } link && (link.Hooks & ContactHooks.CollisionStay) != 0;
-
-    private readonly record struct Touch(Collider2D A, Collider2D B, PhysicsBody BodyA, PhysicsBody BodyB, Vector2 Normal, Vector2 Point, bool WasTouching, bool Trigger);
 }

@@ -20,6 +20,7 @@ internal sealed class PhysicsBody
     private const float SweepMargin = 0.5f;
 
     private Joint? _freezeJoint;
+    private LiquidTouchList? _touches;
 
     public PhysicsBody(int id, Body body, PhysicsObjectLink link, Rigidbody2D? rigidbody)
     {
@@ -50,6 +51,9 @@ internal sealed class PhysicsBody
 
     /// <summary>Index in the liquid step's list of particles, or -1.</summary>
     public int LiquidIndex { get; set; } = -1;
+
+    /// <summary>What a liquid particle touches, step to step.</summary>
+    public LiquidTouchList Touches => _touches ??= new LiquidTouchList();
 
     /// <summary>Forces on a liquid particle since its last step (Aether clears its own before the liquid step).</summary>
     public Vector2 LiquidForce { get; set; }

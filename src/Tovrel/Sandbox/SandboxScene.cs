@@ -114,8 +114,8 @@ public static class SandboxScene
             body.FreezeRotation = true;
             body.CollisionDetection = CollisionDetectionMode2D.Discrete;
             var flow = particle.AddComponent<LiquidParticle2D>();
-            flow.Viscosity = liquid == "Lava" ? 0.5f : 0.05f;
-            flow.WallFriction = liquid == "Lava" ? 0.3f : 0f;
+            flow.Viscosity = liquid == "Lava" ? 0.3f : 0.1f;
+            flow.WallFriction = liquid == "Lava" ? 0.2f : 0f;
             var collider = particle.AddComponent<CircleCollider2D>();
             collider.Radius = radius;
             collider.Friction = 0f;
