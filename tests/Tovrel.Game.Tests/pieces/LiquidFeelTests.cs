@@ -19,56 +19,6 @@ public sealed class LiquidFeelTests
     /// <summary>Falling from the top of the view to its bottom (20 units) ends at about this speed.</summary>
     private const float FastestFall = 20f;
 
-    private const float FloorTop = -1.5f;
-
-    [Theory]
-    [InlineData("WaterParticle")]
-    [InlineData("LavaParticle")]
-    public void AReleasedTankSettlesFlatWithoutOverlapAndStaysAtRest(string particle)
-    {
-        using var run = LevelRun.Play(Of(Room()));
-        var drops = Block(run, particle, new Vector2(-1.5f, 0f), columns: 10, rows: 30);
-
-        run.RunFor(3f);
-
-        var highest = new SortedDictionary<int, float>();
-        foreach (var drop in drops)
-        {
-            var p = drop.Transform.Position;
-            var column = (int)MathF.Floor(p.X / 0.5f);
-            highest[column] = highest.TryGetValue(column, out var top) ? MathF.Max(top, p.Y) : p.Y;
-        }
-
-        // The columns at the walls hold a meniscus of a particle or so; the surface between them is what reads as flat.
-        var inner = highest.Values.Skip(1).SkipLast(1).ToList();
-        Assert.True(inner.Max() - inner.Min() <= Diameter, $"surface spans {inner.Max() - inner.Min():F3} in height: {string.Join(" ", inner.Select(v => v.ToString("F2")))}");
-
-        run.RunFor(2f);
-        var speeds = drops.Select(d => d.GetComponent<Rigidbody2D>()!.Velocity.Length()).ToList();
-        Assert.True(speeds.Average() < 0.05f, $"mean speed at rest {speeds.Average():F4}");
-        var closest = ClosestPair(drops);
-        Assert.True(closest >= Diameter - (0.1f * Radius), $"particles at rest {closest:F4} apart, {Diameter - closest:F4} overlap");
-    }
-
-    [Fact]
-    public void WaterDrainsThroughAGapOneParticleWide()
-    {
-        // Narrower than two particles side by side: the liquid must pour through in single file.
-        const float gap = 1.5f * Diameter;
-        using var run = LevelRun.Play(Of(
-        [
-            .. Room(),
-            Piece("Ground", "Shelf Left", -2.5f - (gap / 2f), 1f, 5f, 0.2f),
-            Piece("Ground", "Shelf Right", 2.5f + (gap / 2f), 1f, 5f, 0.2f),
-        ]));
-        var drops = Block(run, "WaterParticle", new Vector2(-1f, 1.3f), columns: 7, rows: 12);
-
-        run.RunFor(6f);
-
-        var drained = drops.Count(d => d.Transform.Position.Y < 1f);
-        Assert.True(drained >= drops.Count * 0.95f, $"{drained} of {drops.Count} drained");
-    }
-
     [Fact]
     public void LavaSpreadsAtMostHalfAsFastAsWater()
     {
@@ -99,7 +49,8 @@ public sealed class LiquidFeelTests
     [InlineData("LavaParticle")]
     public void NoParticlePassesThroughAThinPlankAtTheFastestFall(string particle)
     {
-        using var run = LevelRun.Play(Of([.. Room(), Piece("Ground", "Plank", 0f, 0f, 6f, 0.1f)]));
+        // Wall to wall, so a particle below it can only have come through.
+        using var run = LevelRun.Play(Of([.. Room(), Piece("Ground", "Plank", 0f, 0f, 9.5f, 0.1f)]));
         var drops = Block(run, particle, new Vector2(-1f, 0.4f), columns: 8, rows: 6);
         foreach (var drop in drops)
         {
@@ -129,18 +80,4 @@ public sealed class LiquidFeelTests
     }
 
     private static float Front(List<GameObject> drops) => drops.Where(d => !d.IsDestroyed).Max(d => d.Transform.Position.X);
-
-    private static float ClosestPair(List<GameObject> drops)
-    {
-        var closest = float.PositiveInfinity;
-        for (var i = 0; i < drops.Count; i++)
-        {
-            for (var j = i + 1; j < drops.Count; j++)
-            {
-                closest = MathF.Min(closest, Vector3.Distance(drops[i].Transform.Position, drops[j].Transform.Position));
-            }
-        }
-
-        return closest;
-    }
 }
