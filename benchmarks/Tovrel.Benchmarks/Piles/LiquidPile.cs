@@ -39,8 +39,8 @@ public sealed class LiquidPile
             particle.Layer = water;
             particle.Transform.Position = new Vector3(position, 0f);
             particle.Transform.LocalScale = new Vector3(Scale, Scale, 1f);
-            particle.AddComponent(new Rigidbody2D { Mass = 0.05f, LinearDrag = 0.1f, FreezeRotation = true, CollisionDetection = CollisionDetectionMode2D.Discrete });
-            particle.AddComponent(new LiquidParticle2D { Viscosity = 0.1f });
+            particle.AddComponent(new Rigidbody2D { Mass = 0.05f, LinearDrag = 1f, FreezeRotation = true, CollisionDetection = CollisionDetectionMode2D.Discrete });
+            particle.AddComponent(new LiquidParticle2D { Viscosity = 0.2f });
             particle.AddComponent(new CircleCollider2D { Radius = 0.3f, Friction = 0f, Bounciness = 0.1f });
             particle.AddComponent(new Droplet());
         }

@@ -46,6 +46,8 @@ internal sealed class LiquidSystem
     private readonly LiquidTouches _touches;
     private float[] _density = [];
     private float[] _nearDensity = [];
+    private float[] _weight = [];
+    private Vector2[] _direction = [];
 
     public LiquidSystem(AetherWorld world, LayerCollisionMatrix matrix, ContactRecorder recorder)
     {
@@ -255,18 +257,29 @@ internal sealed class LiquidSystem
         var second = _neighbours.Second;
         var position = _particles.Position;
         var inverseReach = 1f / reach;
+        if (_weight.Length < _neighbours.Count)
+        {
+            _weight = new float[_neighbours.First.Length];
+            _direction = new Vector2[_neighbours.First.Length];
+        }
+
         for (var p = 0; p < _neighbours.Count; p++)
         {
             var i = first[p];
             var j = second[p];
-            var q = Vector2.Distance(position[i], position[j]) * inverseReach;
-            if (q >= 1f)
+            var offset = position[j] - position[i];
+            var distance = offset.Length();
+            var q = distance * inverseReach;
+            if (q >= 1f || distance <= 1e-6f)
             {
+                _weight[p] = 0f;
                 continue;
             }
 
             var w = 1f - q;
             var w2 = w * w;
+            _weight[p] = w;
+            _direction[p] = offset / distance;
             _density[i] += w2;
             _density[j] += w2;
             _nearDensity[i] += w2 * w;
@@ -281,24 +294,22 @@ internal sealed class LiquidSystem
             _density[i] = pressure < 0f ? pressure * Cohesion : pressure;
         }
 
+        // The pushes use the pairs' weights and directions from the density pass, all from the same positions.
         var radius = _particles.Radius;
         for (var p = 0; p < _neighbours.Count; p++)
         {
-            var i = first[p];
-            var j = second[p];
-            var offset = position[j] - position[i];
-            var distance = offset.Length();
-            var q = distance * inverseReach;
-            if (q >= 1f || distance <= 1e-6f)
+            var w = _weight[p];
+            if (w <= 0f)
             {
                 continue;
             }
 
-            var w = 1f - q;
+            var i = first[p];
+            var j = second[p];
             var scale = 0.5f * (radius[i] + radius[j]);
             var push = scale * 0.5f * ((PressureStiffness * (_density[i] + _density[j]) * w) + (NearStiffness * (_nearDensity[i] + _nearDensity[j]) * w * w));
             push = Math.Clamp(push, -MaxPush * scale, MaxPush * scale);
-            var move = offset * (0.5f * push / distance);
+            var move = _direction[p] * (0.5f * push);
             position[i] -= move;
             position[j] += move;
         }
@@ -316,8 +327,15 @@ internal sealed class LiquidSystem
             var i = first[p];
             var j = second[p];
             var offset = position[j] - position[i];
-            var distance = offset.Length();
+            var distanceSquared = offset.LengthSquared();
             var contact = radius[i] + radius[j];
+            var reach = recordTouches ? contact + (LiquidTouches.StayGap * MathF.Min(radius[i], radius[j])) : contact;
+            if (distanceSquared >= reach * reach)
+            {
+                continue;
+            }
+
+            var distance = MathF.Sqrt(distanceSquared);
             if (recordTouches && distance > 1e-6f)
             {
                 var normal = offset / distance;

@@ -12,7 +12,7 @@ internal sealed class LiquidTouches
 {
     /// <summary>Gaps, in particle radii, within which a pair begins and keeps touching.</summary>
     private const float EnterGap = 0.15f;
-    private const float StayGap = 0.6f;
+    public const float StayGap = 0.6f;
 
     private readonly ContactRecorder _recorder;
 
