@@ -52,6 +52,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public PointerState Pointer { get; private set; }
 
+    /// <summary>When set, the next polls report this pointer instead of the mouse (scripted runs tap pins with it).</summary>
+    public PointerState? ScriptedPointer { get; set; }
+
     public IAudioOutput Audio => _audio;
 
     public bool HasFocus => !_options.PauseWhenUnfocused || IsWindowFocused();
@@ -94,7 +97,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
         UpdateLayout();
         var position = _layout.ToView(GetMousePosition());
-        Pointer = new PointerState(
+        Pointer = ScriptedPointer ?? new PointerState(
             position,
             IsMouseButtonDown(MouseButton.Left),
             IsMouseButtonPressed(MouseButton.Left),

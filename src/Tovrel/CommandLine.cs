@@ -18,6 +18,7 @@ public static class CommandLine
           --remote-config URL     fetch the remote configuration from this http or https address
           --screenshot PATH       save a PNG of the game view to PATH, then exit
           --after SECONDS         game time to wait before the screenshot (default 0)
+          --pull NAME@SECONDS     tap the level's pin NAME at that game time (with --screenshot; may repeat)
           --frames N              exit after N frames
           --bench-frames N        run N frames of the sandbox as fast as possible and print frame times
           --sandbox               open the sandbox (water, lava and pins) instead of the game
@@ -99,6 +100,9 @@ public static class CommandLine
                         var path = Value();
                         options = options with { ScreenshotPath = path.Length > 0 ? path : throw new CommandLineException("--screenshot needs a file path.") };
                         break;
+                    case "--pull":
+                        options = options with { Pulls = [.. options.Pulls, ReadPull(argument, Value())] };
+                        break;
                     case "--after":
                         options = options with { ScreenshotAfter = ReadSeconds(argument, Value()) };
                         afterGiven = true;
@@ -122,6 +126,11 @@ public static class CommandLine
         if (afterGiven && options.ScreenshotPath is null)
         {
             return CommandLineResult.Failure("--after only goes with --screenshot.");
+        }
+
+        if (options.Pulls.Count > 0 && options.ScreenshotPath is null)
+        {
+            return CommandLineResult.Failure("--pull only goes with --screenshot.");
         }
 
         return CommandLineResult.Success(options);
@@ -156,6 +165,17 @@ public static class CommandLine
         }
 
         return value;
+    }
+
+    private static ScriptedPull ReadPull(string option, string text)
+    {
+        var at = text.LastIndexOf('@');
+        if (at <= 0 || !float.TryParse(text[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !float.IsFinite(seconds) || seconds < 0f)
+        {
+            throw new CommandLineException($"{option} needs a pin name and a time as NAME@SECONDS, not \"{text}\".");
+        }
+
+        return new ScriptedPull(text[..at], seconds);
     }
 
     private sealed class CommandLineException(string message) : Exception(message);

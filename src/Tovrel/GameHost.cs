@@ -62,6 +62,7 @@ internal sealed class GameHost
         OpenFirstScene(engine);
 
         var screenshots = new ScreenshotAid(engine, _dataFolder);
+        var pulls = _options.Pulls.Count > 0 ? new WindowPullScript(engine, _options.Pulls) : null;
         var frameTimes = new List<double>();
         var renderTimes = new List<double>();
         var frames = 0;
@@ -69,6 +70,11 @@ internal sealed class GameHost
         {
             backend.TargetFrameRate = _options.IsScripted ? 0 : engine.Clock.TargetFrameRate;
             var frameTime = _options.IsScripted ? ScriptedFrameTime : backend.LastFrameSeconds;
+            if (pulls is not null)
+            {
+                backend.ScriptedPointer = pulls.Next(engine.Clock.TimeAsDouble);
+            }
+
             var started = Stopwatch.GetTimestamp();
             engine.Frame(frameTime);
             var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
