@@ -64,64 +64,50 @@ public static class QuickRun
     {
         var raw = new RawPile(count);
         var engine = new EnginePile(count);
-        for (var i = 0; i < SettleSteps; i++)
-        {
-            raw.Step();
-            engine.Step();
-        }
-
-        // Blocks of steps, taking turns: both see the same machine state over time, and neither world is timed
-        // right after the other has pushed it out of the cache.
-        var rawTimes = new double[MeasuredSteps];
-        var engineTimes = new double[MeasuredSteps];
-        for (var block = 0; block < MeasuredSteps; block += BlockSteps)
-        {
-            for (var i = block; i < block + BlockSteps; i++)
-            {
-                rawTimes[i] = Time(raw.Step);
-            }
-
-            for (var i = block; i < block + BlockSteps; i++)
-            {
-                engineTimes[i] = Time(engine.Step);
-            }
-        }
-
+        var (rawMs, engineMs) = SettleAndTakeTurns(raw.Step, engine.Step);
         var same = true;
         for (var i = 0; i < count; i++)
         {
             same &= raw.ParticlePosition(i) == engine.ParticlePosition(i);
         }
 
-        return (Median(rawTimes), Median(engineTimes), same);
+        return (rawMs, engineMs, same);
     }
 
     private static (double RawMs, double LiquidMs) MeasureLiquid(int count)
     {
         var raw = new RawPile(count);
         var liquid = new LiquidPile(count);
+        return SettleAndTakeTurns(raw.Step, liquid.Step);
+    }
+
+    /// <summary>Settles both piles, then the median step of each.</summary>
+    private static (double FirstMs, double SecondMs) SettleAndTakeTurns(Action first, Action second)
+    {
         for (var i = 0; i < SettleSteps; i++)
         {
-            raw.Step();
-            liquid.Step();
+            first();
+            second();
         }
 
-        var rawTimes = new double[MeasuredSteps];
-        var liquidTimes = new double[MeasuredSteps];
+        // Blocks of steps, taking turns: both see the same machine state over time, and neither world is timed
+        // right after the other has pushed it out of the cache.
+        var firstTimes = new double[MeasuredSteps];
+        var secondTimes = new double[MeasuredSteps];
         for (var block = 0; block < MeasuredSteps; block += BlockSteps)
         {
             for (var i = block; i < block + BlockSteps; i++)
             {
-                rawTimes[i] = Time(raw.Step);
+                firstTimes[i] = Time(first);
             }
 
             for (var i = block; i < block + BlockSteps; i++)
             {
-                liquidTimes[i] = Time(liquid.Step);
+                secondTimes[i] = Time(second);
             }
         }
 
-        return (Median(rawTimes), Median(liquidTimes));
+        return (Median(firstTimes), Median(secondTimes));
     }
 
     private static (double EmptyMs, double IdleMs) MeasureIdleFrames()
