@@ -83,6 +83,31 @@ internal sealed class LiquidSystem
         body.LiquidIndex = -1;
     }
 
+    /// <summary>Adds the colliders of enabled particles on the mask's layers that overlap the circle (a point when 0).</summary>
+    public void CollectOverlapping(Vector2 center, float radius, int layerMask, List<Collider2D> results)
+    {
+        foreach (var body in _bodies)
+        {
+            if ((layerMask & (1 << body.Owner.Layer)) == 0 || body.Rigidbody is not { Simulated: true } || body.Colliders.Count == 0)
+            {
+                continue;
+            }
+
+            var collider = body.Colliders[0];
+            if (collider.Fixtures.Count == 0 || collider.Fixtures[0].Shape is not nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle)
+            {
+                continue;
+            }
+
+            var reach = circle.Radius + radius;
+            var position = body.Aether.GetWorldPoint(circle.Position).ToNumerics();
+            if (Vector2.DistanceSquared(position, center) <= reach * reach)
+            {
+                results.Add(collider);
+            }
+        }
+    }
+
     /// <summary>
     /// Takes the particles' state and this step's forces before Aether's step clears the forces: velocity gains
     /// gravity, forces and drag here.

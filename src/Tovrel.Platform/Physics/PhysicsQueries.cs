@@ -12,7 +12,8 @@ namespace Tovrel.Platform.Physics;
 /// <summary>
 /// Ray casts and overlap tests against the world, filtered by layer mask; triggers count. Aether's ray cast does not
 /// report shapes that contain its start, and a zero-length ray reports nothing, so a zero direction is answered by
-/// a point test instead. Among several colliders at a point the one created first wins, so answers are stable.
+/// a point test instead. Liquid particles, outside Aether's broadphase, are tested as circles. Among several
+/// colliders at a point the one created first wins, so answers are stable.
 /// </summary>
 internal sealed class PhysicsQueries
 {
@@ -22,6 +23,7 @@ internal sealed class PhysicsQueries
     private const float PointQueryExtent = 1e-4f;
 
     private readonly AetherWorld _world;
+    private readonly LiquidSystem _liquids;
     private readonly RayCastReportFixtureDelegate _closestHit;
     private readonly RayCastReportFixtureDelegate _everyHit;
     private readonly QueryReportFixtureDelegate _pointOverlap;
@@ -37,9 +39,10 @@ internal sealed class PhysicsQueries
     private float _bestFraction;
     private AVector2 _queryPoint;
 
-    public PhysicsQueries(AetherWorld world)
+    public PhysicsQueries(AetherWorld world, LiquidSystem liquids)
     {
         _world = world;
+        _liquids = liquids;
         _closestHit = OnClosestHit;
         _everyHit = OnEveryHit;
         _pointOverlap = OnPointOverlap;
@@ -138,6 +141,7 @@ internal sealed class PhysicsQueries
         var extent = new AVector2(PointQueryExtent, PointQueryExtent);
         var box = new AABB(_queryPoint - extent, _queryPoint + extent);
         _world.QueryAABB(_pointOverlap, ref box);
+        _liquids.CollectOverlapping(point, 0f, layerMask, _overlaps);
     }
 
     private void CollectInCircle(NVector2 center, float radius, int layerMask)
@@ -154,6 +158,7 @@ internal sealed class PhysicsQueries
         var extent = new AVector2(_circle.Radius, _circle.Radius);
         var box = new AABB(_circle.Position - extent, _circle.Position + extent);
         _world.QueryAABB(_circleOverlap, ref box);
+        _liquids.CollectOverlapping(center, radius, layerMask, _overlaps);
     }
 
     private RaycastHit2D PointHit(NVector2 origin, int layerMask)

@@ -45,7 +45,7 @@ public sealed class PhysicsWorld2D
             AutoClearForces = true,
         };
         _dispatcher = new ContactDispatcher(engine, Synchronizer, recorder);
-        _queries = new PhysicsQueries(_world);
+        _queries = new PhysicsQueries(_world, _liquids);
         _visitMouseOver = VisitMouseOver;
     }
 

@@ -112,6 +112,19 @@ public sealed class LiquidParticleTests
     }
 
     [Fact]
+    public void Overlap_queries_find_particles_on_the_mask()
+    {
+        var engine = TestEngine.Create();
+        var drop = Drop(engine, "Drop", new Vector2(2f, 3f));
+        engine.RunSteps(1);
+        var at = drop.Position2();
+
+        Assert.Same(drop.GetComponent<CircleCollider2D>(), engine.Physics.OverlapPoint(at, engine.Physics.GetMask("Water")));
+        Assert.Null(engine.Physics.OverlapPoint(at, engine.Physics.GetMask("Static")));
+        Assert.Single(engine.Physics.OverlapCircleAll(at + new Vector2(0.3f, 0f), 0.2f));
+    }
+
+    [Fact]
     public void Water_meeting_lava_is_heard_by_both_particles_with_the_other_particle_as_the_object()
     {
         var engine = TestEngine.Create();
