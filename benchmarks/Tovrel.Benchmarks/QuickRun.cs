@@ -6,7 +6,8 @@ namespace Tovrel.Benchmarks;
 
 /// <summary>
 /// A short measurement without BenchmarkDotNet: piles settle, then raw and engine steps take turns in blocks, and
-/// the medians are compared. The last line is the ratio at 1,000 bodies.
+/// the medians are compared. The last line is the ratio at 1,000 bodies. The two piles must end in the same poses,
+/// or the times are of different simulations: then the run fails.
 /// </summary>
 public static class QuickRun
 {
@@ -19,12 +20,14 @@ public static class QuickRun
 
     private const int MeasuredFrames = 600;
 
-    public static void Run(TextWriter output)
+    /// <summary>Prints the table; false, with the reason on <paramref name="errors"/>, when the two piles parted ways.</summary>
+    public static bool Run(TextWriter output, TextWriter errors)
     {
         output.WriteLine("Physics step, circles r = 0.15 in a box 16 wide, 0.02 s steps, median over " + MeasuredSteps + " settled steps");
         output.WriteLine("| bodies | raw Aether ms | engine ms | engine/raw | same poses |");
         output.WriteLine("|-------:|--------------:|----------:|-----------:|:----------:|");
         var ratioAt1000 = 0.0;
+        var differing = new List<int>();
         foreach (var count in new[] { 300, 1000, 2000 })
         {
             var (raw, engine, same) = MeasurePile(count);
@@ -32,6 +35,11 @@ public static class QuickRun
             if (count == 1000)
             {
                 ratioAt1000 = ratio;
+            }
+
+            if (!same)
+            {
+                differing.Add(count);
             }
 
             output.WriteLine(Invariant($"| {count,6} | {raw,13:F3} | {engine,9:F3} | {ratio,10:F2} | {(same ? "yes" : "no"),10} |"));
@@ -58,6 +66,13 @@ public static class QuickRun
         output.WriteLine(Invariant($"Frame without objects: {empty:F4} ms; with 1,000 idle objects: {idle:F4} ms; added: {idle - empty:F4} ms (median of {MeasuredFrames} frames)"));
         output.WriteLine(Invariant($"liquid/raw physics step at 1000 particles: {liquidAt1000:F2}"));
         output.WriteLine(Invariant($"engine/raw physics step at 1000 bodies: {ratioAt1000:F2}"));
+        if (differing.Count > 0)
+        {
+            errors.WriteLine($"Raw Aether and the engine ended in different poses at {string.Join(", ", differing)} bodies: the step times compare two different simulations, so the ratio means nothing.");
+            return false;
+        }
+
+        return true;
     }
 
     private static (double RawMs, double EngineMs, bool SamePoses) MeasurePile(int count)

@@ -5,6 +5,7 @@ using Tovrel.Platform.Raylib.Drawing;
 using Tovrel.Platform.Raylib.Effects;
 using Tovrel.Platform.Raylib.Text;
 using Tovrel.Platform.Rendering;
+using Tovrel.Platform.Rendering.Tessellation;
 using static Raylib_cs.Raylib;
 
 namespace Tovrel.Platform.Raylib;
@@ -54,10 +55,10 @@ internal sealed class FrameRenderer : IDisposable
         HasFrame = false;
     }
 
-    public void Render(DrawList frame)
+    public void Render(DrawList frame, Vector2 shake)
     {
-        var world = SpaceMapping.WorldToPixels(frame, Width, Height);
-        var canvas = SpaceMapping.CanvasToPixels(Width, frame.ViewShake);
+        var world = SpaceMapping.WorldToPixels(frame, Width, Height, shake);
+        var canvas = SpaceMapping.CanvasToPixels(Width, shake);
         PrepareOffscreen(frame.World, world);
         PrepareOffscreen(frame.Screen, canvas);
         if (_liquids.UsesFieldPass)

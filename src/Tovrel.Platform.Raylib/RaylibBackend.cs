@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using Tovrel.Platform.Backend;
 using Tovrel.Platform.Raylib.Audio;
+using Tovrel.Platform.Raylib.Input;
 using Tovrel.Platform.Raylib.Text;
 using Tovrel.Platform.Rendering;
 using static Raylib_cs.Raylib;
@@ -15,15 +17,15 @@ namespace Tovrel.Platform.Raylib;
 /// positions are game-view pixels from the view's top left. Create it only where a display exists: see
 /// <see cref="DisplayProbe"/>.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IDisposable
+public sealed class RaylibBackend : IBackend, IViewShake, IDisposable
 {
-    private static readonly Key[] GameKeys = [.. Enum.GetValues<Key>().Where(k => k != Key.F11)];
-
     private readonly RaylibWindowOptions _options;
     private readonly Log _log;
     private readonly FrameRenderer _renderer;
     private readonly RaylibAudioOutput _audio;
-    private readonly HashSet<Key> _pressed = [];
+    private readonly PointerEdgeQueue _pointer = new();
+    private readonly KeyPressQueue _keys = new();
+    private readonly PrimaryButtonEdges _buttonEdges;
     private ViewLayout _layout;
     private int _targetFrameRate = -1;
     private bool _disposed;
@@ -45,6 +47,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         var fonts = FontSet.Load(Path.Combine(options.ContentRoot, options.FontFile), log);
         _renderer = new FrameRenderer(fonts, log);
         _audio = new RaylibAudioOutput(Path.Combine(options.ContentRoot, "sounds"), options.Muted, log);
+        _buttonEdges = new PrimaryButtonEdges(X11RawButtons.TryOpen(log));
         UpdateLayout();
     }
 
@@ -52,15 +55,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public PointerState Pointer { get; private set; }
 
-    /// <summary>When set, the next polls report this pointer instead of the mouse (scripted runs tap pins with it).</summary>
-    public PointerState? ScriptedPointer { get; set; }
-
     public IAudioOutput Audio => _audio;
 
     public bool HasFocus => !_options.PauseWhenUnfocused || IsWindowFocused();
 
     /// <summary>The player closed the window.</summary>
     public bool CloseRequested => WindowShouldClose();
+
+    /// <summary>Pixels the game view is painted off its place, world and interface alike.</summary>
+    public Vector2 ViewShake { get; set; }
 
     /// <summary>Where the game view sits in the window.</summary>
     public ViewLayout Layout => _layout;
@@ -88,39 +91,27 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
     }
 
+    /// <summary>Whether every mouse button edge is heard, even a click shorter than a frame (X servers with XInput 2.1).</summary>
+    public bool HearsEveryClick => _buttonEdges.HearsEveryEdge;
+
     public void PollInput()
     {
-        if (IsKeyPressed(KeyboardKey.F11))
-        {
-            ToggleBorderlessWindowed();
-        }
-
+        QueueKeyPresses();
         UpdateLayout();
         var position = _layout.ToView(GetMousePosition());
-        Pointer = ScriptedPointer ?? new PointerState(
-            position,
-            IsMouseButtonDown(MouseButton.Left),
-            IsMouseButtonPressed(MouseButton.Left),
-            IsMouseButtonReleased(MouseButton.Left));
-
-        _pressed.Clear();
-        foreach (var key in GameKeys)
-        {
-            if (IsKeyPressed(KeyMap.ToRaylib(key)))
-            {
-                _pressed.Add(key);
-            }
-        }
-
+        _buttonEdges.Collect(_pointer, position);
+        Pointer = _pointer.Next(position);
+        _keys.Next();
         _audio.Update();
     }
 
-    public bool WasKeyPressed(Key key) => _pressed.Contains(key);
+    public bool WasKeyPressed(Key key) => _keys.WasPressed(key);
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "The frame statistics measure how long painting really took.")]
     public void Present(DrawList frame)
     {
         var started = Stopwatch.GetTimestamp();
-        _renderer.Render(frame);
+        _renderer.Render(frame, ViewShake);
         BeginDrawing();
         if (_layout.Width != GetScreenWidth() || _layout.Height != GetScreenHeight())
         {
@@ -200,9 +191,35 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
 
         _disposed = true;
+        _buttonEdges.Dispose();
         _audio.Dispose();
         _renderer.Dispose();
         CloseWindow();
+    }
+
+    /// <summary>
+    /// Raylib queues every key press of the last frame, even one released at once; F11 is the window's own and
+    /// toggles full screen, the keys the game knows wait for it in order.
+    /// </summary>
+    private void QueueKeyPresses()
+    {
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            if (KeyMap.FromRaylib((KeyboardKey)code) is not { } key)
+            {
+                continue;
+            }
+
+            if (key == Key.F11)
+            {
+                ToggleBorderlessWindowed();
+                _log.Info(IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen." : "Windowed.");
+            }
+            else
+            {
+                _keys.Press(key);
+            }
+        }
     }
 
     private void UpdateLayout()

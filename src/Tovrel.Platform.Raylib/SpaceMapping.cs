@@ -28,6 +28,6 @@ public static class SpaceMapping
         return new Matrix3x2(scale, 0f, 0f, scale, shake.X, -shake.Y);
     }
 
-    public static Matrix3x2 WorldToPixels(DrawList frame, int width, int height) =>
-        WorldToPixels(frame.CameraPosition, frame.CameraOrthographicSize, width, height, frame.ViewShake);
+    public static Matrix3x2 WorldToPixels(DrawList frame, int width, int height, Vector2 shake) =>
+        WorldToPixels(frame.CameraPosition, frame.CameraOrthographicSize, width, height, shake);
 }

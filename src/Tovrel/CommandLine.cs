@@ -1,11 +1,16 @@
 using System.Globalization;
+using Tovrel.Game;
 
 namespace Tovrel;
 
 /// <summary>Reads the program's arguments. Options take "--name value" or "--name=value".</summary>
 public static class CommandLine
 {
-    public const int MaxLevel = 190;
+    /// <summary>Longest wait before a screenshot: scripted runs have no one to close the window.</summary>
+    public const float MaxScreenshotAfter = 600f;
+
+    /// <summary>Most frames --frames and --bench-frames may ask for, for the same reason.</summary>
+    public const int MaxFrames = 1_000_000;
 
     public const string Usage = """
         Usage: tovrel [options]
@@ -16,12 +21,16 @@ public static class CommandLine
           --mute                  start with all sound off
           --seed S                seed of the game's random numbers (an integer)
           --remote-config URL     fetch the remote configuration from this http or https address
-          --screenshot PATH       save a PNG of the game view to PATH, then exit
-          --after SECONDS         game time to wait before the screenshot (default 0)
-          --pull NAME@SECONDS     tap the level's pin NAME at that game time (with --screenshot; may repeat)
-          --frames N              exit after N frames
+          --screenshot PATH       save a PNG of the game view to PATH (ending in .png), then exit
+          --after SECONDS         game time to wait before the screenshot (0 to 600, default 0)
+          --pull NAME@SECONDS     tap the level's pin NAME at that game time (with --screenshot; repeatable)
+          --frames N              exit after N frames (1 to 1000000)
           --bench-frames N        run N frames of the sandbox as fast as possible and print frame times
+                                  (1 to 1000000; not with --screenshot or --frames)
           --sandbox               open the sandbox (water, lava and pins) instead of the game
+          --tap X,Y@SECONDS       tap the game view at pixel X,Y (from its top left) at that game time; repeatable
+          --key NAME@SECONDS      press a key (escape, f3) at that game time; repeatable
+          --content DIR           read levels, templates and art from DIR, a copy of the content folder
           --help                  show this text
         """;
 
@@ -76,7 +85,7 @@ public static class CommandLine
                         options = options with { DataDirectory = folder.Length > 0 ? folder : throw new CommandLineException("--data-dir needs a folder.") };
                         break;
                     case "--level":
-                        options = options with { Level = ReadInt(argument, Value(), 1, MaxLevel) };
+                        options = options with { Level = ReadInt(argument, Value(), 1, Const.MAX_LEVEL) };
                         break;
                     case "--fullscreen":
                         NoValue();
@@ -90,6 +99,9 @@ public static class CommandLine
                         NoValue();
                         options = options with { Sandbox = true };
                         break;
+                    case "--content":
+                        options = options with { ContentDirectory = ReadFolder(argument, Value()) };
+                        break;
                     case "--seed":
                         options = options with { Seed = ReadInt(argument, Value(), int.MinValue, int.MaxValue) };
                         break;
@@ -97,21 +109,26 @@ public static class CommandLine
                         options = options with { RemoteConfigUrl = ReadAddress(argument, Value()) };
                         break;
                     case "--screenshot":
-                        var path = Value();
-                        options = options with { ScreenshotPath = path.Length > 0 ? path : throw new CommandLineException("--screenshot needs a file path.") };
+                        options = options with { ScreenshotPath = ReadPngPath(argument, Value()) };
                         break;
                     case "--pull":
                         options = options with { Pulls = [.. options.Pulls, ReadPull(argument, Value())] };
                         break;
                     case "--after":
-                        options = options with { ScreenshotAfter = ReadSeconds(argument, Value()) };
+                        options = options with { ScreenshotAfter = ReadSeconds(argument, Value(), MaxScreenshotAfter) };
                         afterGiven = true;
                         break;
                     case "--frames":
-                        options = options with { Frames = ReadInt(argument, Value(), 1, int.MaxValue) };
+                        options = options with { Frames = ReadInt(argument, Value(), 1, MaxFrames) };
                         break;
                     case "--bench-frames":
-                        options = options with { BenchFrames = ReadInt(argument, Value(), 1, int.MaxValue) };
+                        options = options with { BenchFrames = ReadInt(argument, Value(), 1, MaxFrames) };
+                        break;
+                    case "--tap":
+                        options = options with { Taps = [.. options.Taps, ReadTap(argument, Value())] };
+                        break;
+                    case "--key":
+                        options = options with { Keys = [.. options.Keys, ReadKey(argument, Value())] };
                         break;
                     default:
                         throw new CommandLineException($"Unknown option \"{args[i]}\".");
@@ -123,17 +140,67 @@ public static class CommandLine
             }
         }
 
+        var conflict = FindConflict(options, afterGiven);
+        return conflict is null ? CommandLineResult.Success(options) : CommandLineResult.Failure(conflict);
+    }
+
+    /// <summary>Options that are each fine but together would end the run without doing what was asked.</summary>
+    private static string? FindConflict(LaunchOptions options, bool afterGiven)
+    {
         if (afterGiven && options.ScreenshotPath is null)
         {
-            return CommandLineResult.Failure("--after only goes with --screenshot.");
+            return "--after only goes with --screenshot.";
         }
 
         if (options.Pulls.Count > 0 && options.ScreenshotPath is null)
         {
-            return CommandLineResult.Failure("--pull only goes with --screenshot.");
+            return "--pull only goes with --screenshot.";
         }
 
-        return CommandLineResult.Success(options);
+        if (options.BenchFrames is not null && (options.ScreenshotPath is not null || options.Frames is not null))
+        {
+            return "--bench-frames runs its own count of frames and prints their times: it goes without --screenshot and --frames.";
+        }
+
+        if (options.ScreenshotPath is not null && options.Frames is { } frames && frames < options.ScreenshotFrame)
+        {
+            var needed = options.ScreenshotFrame;
+            return string.Create(
+                CultureInfo.InvariantCulture,
+                $"--frames {frames} ends the run before the screenshot at {options.ScreenshotAfter:0.###} s of game time, which needs {needed} frames of 1/60 s: give --frames {needed} or more, or leave it out.");
+        }
+
+        return null;
+    }
+
+    private static string ReadPngPath(string option, string text)
+    {
+        if (text.Length == 0)
+        {
+            throw new CommandLineException($"{option} needs a file path.");
+        }
+
+        if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(text).Length == 0)
+        {
+            throw new CommandLineException($"{option} saves a PNG: give a file name ending in .png, not \"{text}\".");
+        }
+
+        if (Directory.Exists(text))
+        {
+            throw new CommandLineException($"{option}: \"{text}\" is a folder; give a file name ending in .png.");
+        }
+
+        return text;
+    }
+
+    private static string ReadFolder(string option, string text)
+    {
+        if (!Directory.Exists(text))
+        {
+            throw new CommandLineException($"{option} needs a folder that exists, not \"{text}\".");
+        }
+
+        return Path.GetFullPath(text);
     }
 
     private static int ReadInt(string option, string text, int min, int max)
@@ -157,11 +224,49 @@ public static class CommandLine
         return text;
     }
 
-    private static float ReadSeconds(string option, string text)
+    private static ScriptedTap ReadTap(string option, string text)
     {
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value) || value < 0f)
+        var (what, at) = SplitMoment(option, text, "X,Y@SECONDS");
+        var parts = what.Split(',');
+        if (parts.Length != 2
+            || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            || !float.IsFinite(x) || !float.IsFinite(y) || x < 0f || y < 0f)
         {
-            throw new CommandLineException($"{option} needs a number of seconds of 0 or more, not \"{text}\".");
+            throw new CommandLineException($"{option} needs X,Y@SECONDS with a point of the view, not \"{text}\".");
+        }
+
+        return new ScriptedTap(new System.Numerics.Vector2(x, y), at);
+    }
+
+    private static ScriptedKey ReadKey(string option, string text)
+    {
+        var (name, at) = SplitMoment(option, text, "NAME@SECONDS");
+        var key = name.ToLowerInvariant() switch
+        {
+            "escape" or "esc" => Tovrel.Platform.Backend.Key.Escape,
+            "f3" => Tovrel.Platform.Backend.Key.F3,
+            _ => throw new CommandLineException($"{option} knows the keys escape and f3, not \"{name}\"."),
+        };
+        return new ScriptedKey(key, at);
+    }
+
+    private static (string What, float At) SplitMoment(string option, string text, string form)
+    {
+        var at = text.LastIndexOf('@');
+        if (at <= 0)
+        {
+            throw new CommandLineException($"{option} needs {form}, not \"{text}\".");
+        }
+
+        return (text[..at], ReadSeconds(option, text[(at + 1)..], MaxScreenshotAfter));
+    }
+
+    private static float ReadSeconds(string option, string text, float max)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value) || value < 0f || value > max)
+        {
+            throw new CommandLineException(string.Create(CultureInfo.InvariantCulture, $"{option} needs a number of seconds from 0 to {max}, not \"{text}\"."));
         }
 
         return value;
@@ -169,13 +274,8 @@ public static class CommandLine
 
     private static ScriptedPull ReadPull(string option, string text)
     {
-        var at = text.LastIndexOf('@');
-        if (at <= 0 || !float.TryParse(text[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !float.IsFinite(seconds) || seconds < 0f)
-        {
-            throw new CommandLineException($"{option} needs a pin name and a time as NAME@SECONDS, not \"{text}\".");
-        }
-
-        return new ScriptedPull(text[..at], seconds);
+        var (pin, at) = SplitMoment(option, text, "a pin name and a time as NAME@SECONDS");
+        return new ScriptedPull(pin, at);
     }
 
     private sealed class CommandLineException(string message) : Exception(message);

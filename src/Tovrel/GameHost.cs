@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Tovrel.Game;
 using Tovrel.Game.Platform;
 using Tovrel.Platform;
@@ -15,7 +16,6 @@ namespace Tovrel;
 /// </summary>
 internal sealed class GameHost
 {
-    private const float ScriptedFrameTime = 1f / 60f;
     private const int BenchWarmUpFrames = 60;
 
     private readonly LaunchOptions _options;
@@ -29,6 +29,9 @@ internal sealed class GameHost
         _log = log;
     }
 
+    private string ContentRoot => _options.ContentDirectory ?? EngineOptions.DefaultContentRoot;
+
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "The frame statistics and the start-up time measure real time; game time comes from the clock.")]
     public int Run()
     {
         var startUp = Stopwatch.StartNew();
@@ -37,18 +40,24 @@ internal sealed class GameHost
             Fullscreen = _options.Fullscreen,
             Muted = _options.Mute,
             PauseWhenUnfocused = !_options.IsScripted && _options.Frames is null,
+            ContentRoot = ContentRoot,
         };
 
         using var backend = new RaylibBackend(windowOptions, new Log(_log));
-        var engine = new Engine(backend, new EngineOptions
+        Engine? running = null;
+        var input = new ScriptedInput(backend, () => running?.Clock.TimeAsDouble ?? 0d, _options.Taps, _options.Keys);
+        var engine = new Engine(input, new EngineOptions
         {
             Seed = _options.Seed ?? 1,
             LogWriter = _log,
             DataFolder = _dataFolder,
+            ContentRoot = ContentRoot,
         });
+        running = engine;
 
         // The game's store and outside services, attached before the first scene loads.
-        var (store, _) = PlayerStore.Open(_dataFolder, engine.Log);
+        var opening = PlayerStore.Open(_dataFolder, engine.Log);
+        var store = opening.Store;
         using var storeLifetime = store as IDisposable;
         var settings = DesktopSettings.Load(_dataFolder, engine.Log);
         if (_options.RemoteConfigUrl is not null)
@@ -60,19 +69,20 @@ internal sealed class GameHost
         GameContext.Attach(engine, store, services.Services);
 
         OpenFirstScene(engine);
+        PlayerDataNotices.Attach(engine, opening);
 
         var screenshots = new ScreenshotAid(engine, _dataFolder);
         var pulls = _options.Pulls.Count > 0 ? new WindowPullScript(engine, _options.Pulls) : null;
         var frameTimes = new List<double>();
         var renderTimes = new List<double>();
         var frames = 0;
-        while (!backend.CloseRequested)
+        while (!backend.CloseRequested && !engine.QuitRequested)
         {
             backend.TargetFrameRate = _options.IsScripted ? 0 : engine.Clock.TargetFrameRate;
-            var frameTime = _options.IsScripted ? ScriptedFrameTime : backend.LastFrameSeconds;
-            if (pulls is not null)
+            var frameTime = _options.IsScripted ? LaunchOptions.ScriptedFrameTime : backend.LastFrameSeconds;
+            foreach (var point in pulls?.DueTaps(engine.Clock.TimeAsDouble) ?? [])
             {
-                backend.ScriptedPointer = pulls.Next(engine.Clock.TimeAsDouble);
+                input.TapNow(point);
             }
 
             var started = Stopwatch.GetTimestamp();
@@ -81,12 +91,12 @@ internal sealed class GameHost
             frames++;
             if (frames == 1)
             {
-                engine.Log.Info($"First frame shown {startUp.ElapsedMilliseconds} ms after start.");
+                _log.WriteLine($"First frame shown {startUp.ElapsedMilliseconds} ms after start.");
             }
 
             screenshots.AfterFrame();
 
-            if (_options.ScreenshotPath is { } path && engine.Clock.TimeAsDouble + 1e-6 >= _options.ScreenshotAfter)
+            if (_options.ScreenshotPath is { } path && engine.Clock.TimeAsDouble + LaunchOptions.ScreenshotTimeTolerance >= _options.ScreenshotAfter)
             {
                 return SaveScreenshot(backend, engine, path);
             }
@@ -108,10 +118,15 @@ internal sealed class GameHost
             }
         }
 
+        if (engine.QuitRequested)
+        {
+            _log.WriteLine($"The player quit after {engine.Clock.Time:0.###} s of game time.");
+        }
+
         return 0;
     }
 
-    /// <summary>The sandbox when asked for (and for benchmarks), else the game scene at the chosen or stored level.</summary>
+    /// <summary>The sandbox when asked for (and for benchmarks), the game scene at the chosen level, else the start-up scene.</summary>
     private void OpenFirstScene(Engine engine)
     {
         if (_options.Sandbox || _options.BenchFrames is not null)
@@ -122,20 +137,22 @@ internal sealed class GameHost
             return;
         }
 
-        MainGameScene.Register(engine);
+        StartupScene.RegisterAll(engine);
         if (_options.Level is { } level)
         {
             PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, level);
+            MainGameScene.Open(engine);
+            return;
         }
 
-        MainGameScene.Open(engine);
+        engine.Scenes.LoadScene(StartupScene.Name);
     }
 
-    private static int SaveScreenshot(RaylibBackend backend, Engine engine, string path)
+    private int SaveScreenshot(RaylibBackend backend, Engine engine, string path)
     {
         if (backend.TrySaveScreenshot(path, 1, out var error))
         {
-            engine.Log.Info($"Screenshot saved to {Path.GetFullPath(path)} at {engine.Clock.Time:0.###} s of game time.");
+            _log.WriteLine($"Screenshot saved to {Path.GetFullPath(path)} at {engine.Clock.Time:0.###} s of game time.");
             return 0;
         }
 

@@ -3,6 +3,12 @@ namespace Tovrel;
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions
 {
+    /// <summary>Game time a scripted run advances each frame.</summary>
+    public const float ScriptedFrameTime = 1f / 60f;
+
+    /// <summary>How far short of the asked time the clock may be and still take the screenshot (rounding of summed frames).</summary>
+    public const double ScreenshotTimeTolerance = 1e-6;
+
     public string? DataDirectory { get; init; }
 
     /// <summary>Open the game scene at this level directly.</summary>
@@ -34,7 +40,18 @@ public sealed record LaunchOptions
     /// <summary>Open the sandbox (water, lava, pins) instead of the game.</summary>
     public bool Sandbox { get; init; }
 
+    /// <summary>Where the game's content is read from instead of the installed copy.</summary>
+    public string? ContentDirectory { get; init; }
+
     public bool ShowHelp { get; init; }
+
+    /// <summary>Taps of a scripted walk through the screens.</summary>
+    public IReadOnlyList<ScriptedTap> Taps { get; init; } = [];
+
+    public IReadOnlyList<ScriptedKey> Keys { get; init; } = [];
+
+    /// <summary>The frame after which a screenshot run takes its picture: the first whose game time reaches <see cref="ScreenshotAfter"/>.</summary>
+    public int ScreenshotFrame => Math.Max(1, (int)Math.Ceiling((ScreenshotAfter - ScreenshotTimeTolerance) / ScriptedFrameTime));
 
     /// <summary>Scripted runs advance game time by exactly 1/60 s a frame, so their pictures are reproducible.</summary>
     public bool IsScripted => ScreenshotPath is not null || BenchFrames is not null;

@@ -33,23 +33,27 @@ internal static class Program
         }
 
         string dataFolder;
-        StreamWriter logFile;
         try
         {
             dataFolder = DataFolder.Resolve(options.DataDirectory);
-            Directory.CreateDirectory(dataFolder);
-            logFile = new StreamWriter(Path.Combine(dataFolder, "tovrel.log"), append: false) { AutoFlush = true };
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
         {
             Console.Error.WriteLine($"tovrel: cannot use the data folder: {exception.Message}");
             return ExitFailure;
         }
 
+        // A data folder that cannot hold the log must not keep the game from starting.
+        var logFile = RunLog.TryOpen(dataFolder, out var logProblem);
         using (logFile)
         {
-            var log = new TeeWriter(Console.Out, logFile);
+            TextWriter log = logFile is null ? Console.Out : new TeeWriter(Console.Out, logFile);
             log.WriteLine($"Tovrel starting; data folder {dataFolder}");
+            if (logProblem is not null)
+            {
+                log.WriteLine($"[Warning] {logProblem}");
+            }
+
             return new GameHost(options, dataFolder, log).Run();
         }
     }

@@ -7,46 +7,28 @@ using Tovrel.Platform.Physics;
 namespace Tovrel;
 
 /// <summary>
-/// Taps pins in the window at given game times, as a finger would: down on the pin's tap area for a few frames,
-/// then up. Raylib's polling can miss a press and release within one frame, so the tap spans frames.
+/// Finds where to tap the level's pins, by name, when their game times come, so the scripted input can tap them
+/// as a finger would.
 /// </summary>
 internal sealed class WindowPullScript(Engine engine, IReadOnlyList<ScriptedPull> pulls)
 {
-    private const int HoldFrames = 3;
-
     private int _next;
-    private int _heldFrames = -1;
-    private Vector2 _point;
 
-    /// <summary>The pointer for the coming frame; null while no tap has begun, so the mouse stays in charge.</summary>
-    public PointerState? Next(double time)
+    /// <summary>Game-view points of the pins due by this time, each once; a pin not found is logged and skipped.</summary>
+    public IEnumerable<Vector2> DueTaps(double time)
     {
-        if (_heldFrames >= 0)
+        while (_next < pulls.Count && time + LaunchOptions.ScreenshotTimeTolerance >= pulls[_next].At)
         {
-            if (++_heldFrames < HoldFrames)
+            var pull = pulls[_next++];
+            if (TapPoint(pull.Pin) is { } point)
             {
-                return new PointerState(_point, IsDown: true, Pressed: false, Released: false);
+                yield return point;
             }
-
-            _heldFrames = -1;
-            _next++;
-            return new PointerState(_point, IsDown: false, Pressed: false, Released: true);
-        }
-
-        while (_next < pulls.Count && time + 1e-6 >= pulls[_next].At)
-        {
-            if (TapPoint(pulls[_next].Pin) is { } point)
+            else
             {
-                _point = point;
-                _heldFrames = 0;
-                return new PointerState(_point, IsDown: true, Pressed: true, Released: false);
+                engine.Log.Error($"--pull: the level has no pin named \"{pull.Pin}\" that can be tapped.");
             }
-
-            engine.Log.Error($"--pull: the level has no pin named \"{pulls[_next].Pin}\" that can be tapped.");
-            _next++;
         }
-
-        return _next > 0 ? new PointerState(_point, IsDown: false, Pressed: false, Released: false) : null;
     }
 
     private Vector2? TapPoint(string name)

@@ -14,7 +14,8 @@ public class CommandLineTests
     [Fact]
     public void Reads_every_option_in_both_spellings()
     {
-        var options = Parse("--data-dir", "/tmp/t", "--level=12", "--fullscreen", "--mute", "--seed", "-5", "--screenshot", "a.png", "--after=2.5", "--pull", "Water Pin@1", "--pull=Gate@4.5", "--frames", "30", "--bench-frames=100", "--sandbox", "--remote-config", "http://127.0.0.1:8080/config");
+        var options = Parse("--data-dir", "/tmp/t", "--level=12", "--fullscreen", "--mute", "--seed", "-5", "--screenshot", "a.png", "--after=2.5", "--pull", "Water Pin@1", "--pull=Gate@4.5", "--frames", "300", "--sandbox", "--remote-config", "http://127.0.0.1:8080/config");
+        var bench = Parse("--bench-frames=100", "--content", AppContext.BaseDirectory);
 
         Assert.Equal("/tmp/t", options.DataDirectory);
         Assert.Equal(12, options.Level);
@@ -24,11 +25,13 @@ public class CommandLineTests
         Assert.Equal("a.png", options.ScreenshotPath);
         Assert.Equal(2.5f, options.ScreenshotAfter);
         Assert.Equal([new ScriptedPull("Water Pin", 1f), new ScriptedPull("Gate", 4.5f)], options.Pulls);
-        Assert.Equal(30, options.Frames);
-        Assert.Equal(100, options.BenchFrames);
+        Assert.Equal(300, options.Frames);
+        Assert.Equal(100, bench.BenchFrames);
+        Assert.Equal(Path.GetFullPath(AppContext.BaseDirectory), bench.ContentDirectory);
         Assert.True(options.Sandbox);
         Assert.Equal("http://127.0.0.1:8080/config", options.RemoteConfigUrl);
         Assert.True(options.IsScripted);
+        Assert.True(bench.IsScripted);
     }
 
     [Theory]
@@ -49,16 +52,30 @@ public class CommandLineTests
     [InlineData(new[] { "--level", "two" }, "not \"two\"")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs an integer")]
     [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number from 1")]
-    [InlineData(new[] { "--screenshot", "a.png", "--after", "-1" }, "--after needs a number of seconds of 0 or more")]
+    [InlineData(new[] { "--frames", "1000001" }, "--frames needs a whole number from 1 to 1000000")]
+    [InlineData(new[] { "--bench-frames", "1000001" }, "--bench-frames needs a whole number from 1 to 1000000")]
+    [InlineData(new[] { "--screenshot", "a.png", "--after", "-1" }, "--after needs a number of seconds from 0 to 600, not \"-1\"")]
+    [InlineData(new[] { "--screenshot", "a.png", "--after", "1e9" }, "--after needs a number of seconds from 0 to 600, not \"1e9\"")]
     [InlineData(new[] { "--screenshot", "a.png", "--after", "NaN" }, "--after needs a number of seconds")]
     [InlineData(new[] { "--after", "2" }, "--after only goes with --screenshot")]
     [InlineData(new[] { "--screenshot", "a.png", "--pull", "Gate" }, "--pull needs a pin name and a time as NAME@SECONDS")]
     [InlineData(new[] { "--screenshot", "a.png", "--pull", "@2" }, "--pull needs a pin name")]
-    [InlineData(new[] { "--screenshot", "a.png", "--pull", "Gate@-1" }, "not \"Gate@-1\"")]
+    [InlineData(new[] { "--screenshot", "a.png", "--pull", "Gate@-1" }, "--pull needs a number of seconds from 0 to 600, not \"-1\"")]
     [InlineData(new[] { "--pull", "Gate@1" }, "--pull only goes with --screenshot")]
+    [InlineData(new[] { "--screenshot", "x" }, "--screenshot saves a PNG: give a file name ending in .png, not \"x\"")]
+    [InlineData(new[] { "--screenshot", "shots/.png" }, "give a file name ending in .png")]
+    [InlineData(new[] { "--screenshot", "s.png", "--after", "5", "--frames", "30" }, "--frames 30 ends the run before the screenshot at 5 s of game time, which needs 300 frames of 1/60 s: give --frames 300 or more")]
+    [InlineData(new[] { "--bench-frames", "100", "--frames", "30" }, "--bench-frames runs its own count of frames")]
+    [InlineData(new[] { "--screenshot", "a.png", "--bench-frames", "100" }, "it goes without --screenshot and --frames")]
     [InlineData(new[] { "--mute=yes" }, "--mute takes no value")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--remote-config", "file:///etc/passwd" }, "--remote-config needs an http or https address")]
+    [InlineData(new[] { "--tap", "100,200" }, "--tap needs X,Y@SECONDS")]
+    [InlineData(new[] { "--tap", "100@2" }, "--tap needs X,Y@SECONDS with a point of the view")]
+    [InlineData(new[] { "--tap", "-1,5@2" }, "with a point of the view")]
+    [InlineData(new[] { "--tap", "1,5@soon" }, "--tap needs a number of seconds")]
+    [InlineData(new[] { "--key", "space@1" }, "--key knows the keys escape and f3, not \"space\"")]
+    [InlineData(new[] { "--content", "/no/such/tovrel/content" }, "--content needs a folder that exists, not \"/no/such/tovrel/content\"")]
     public void Rejects_bad_arguments_saying_what_is_wrong(string[] args, string expected)
     {
         var result = CommandLine.Parse(args);
@@ -67,10 +84,51 @@ public class CommandLineTests
         Assert.Contains(expected, result.Error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("0", 1)]
+    [InlineData("0.5", 30)]
+    [InlineData("5", 300)]
+    [InlineData("600", 36000)]
+    public void A_screenshot_run_takes_its_picture_after_exactly_enough_frames(string after, int frames)
+    {
+        Assert.Equal(frames, Parse("--screenshot", "s.PNG", "--after", after, "--frames", $"{frames}").ScreenshotFrame);
+        if (frames > 1)
+        {
+            var oneShort = CommandLine.Parse(["--screenshot", "s.png", "--after", after, "--frames", $"{frames - 1}"]);
+            Assert.Contains($"needs {frames} frames", oneShort.Error, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_screenshot_path_that_is_a_folder_is_refused()
+    {
+        var parent = Directory.CreateTempSubdirectory("tovrel-shot-");
+        var folder = Directory.CreateDirectory(Path.Combine(parent.FullName, "shot.png")).FullName;
+        try
+        {
+            var result = CommandLine.Parse(["--screenshot", folder]);
+
+            Assert.Equal($"--screenshot: \"{folder}\" is a folder; give a file name ending in .png.", result.Error);
+        }
+        finally
+        {
+            parent.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Taps_and_keys_keep_their_points_and_moments()
+    {
+        var options = Parse("--tap", "270,680@3", "--key=escape@4.5", "--tap=10.5,20@1", "--key", "F3@0");
+
+        Assert.Equal([new ScriptedTap(new System.Numerics.Vector2(270f, 680f), 3f), new ScriptedTap(new System.Numerics.Vector2(10.5f, 20f), 1f)], options.Taps);
+        Assert.Equal([new ScriptedKey(Tovrel.Platform.Backend.Key.Escape, 4.5f), new ScriptedKey(Tovrel.Platform.Backend.Key.F3, 0f)], options.Keys);
+    }
+
     [Fact]
     public void The_usage_names_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--level", "--fullscreen", "--mute", "--seed", "--screenshot", "--after", "--pull", "--frames", "--bench-frames", "--sandbox", "--help" })
+        foreach (var option in new[] { "--data-dir", "--level", "--fullscreen", "--mute", "--seed", "--screenshot", "--after", "--pull", "--frames", "--bench-frames", "--sandbox", "--tap", "--key", "--content", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         }

@@ -9,6 +9,9 @@ public class ProgramTests
     [InlineData("--no-such-option")]
     [InlineData("--level", "999")]
     [InlineData("--frames")]
+    [InlineData("--screenshot", "x")]
+    [InlineData("--screenshot", "s.png", "--after", "1e9")]
+    [InlineData("--screenshot", "s.png", "--after", "5", "--frames", "30")]
     public void A_bad_command_line_prints_the_usage_and_exits_2(params string[] args)
     {
         var outcome = ProgramRunner.Run(args, NoDisplay);

@@ -5,7 +5,8 @@ namespace Tovrel.Tests;
 /// <summary>
 /// The real window under Xvfb: the program saves a screenshot of the sandbox after two seconds of game time, and
 /// the picture must show what the scene holds where it holds it. Sound runs on an ALSA null device from a HOME of
-/// the test's own. Off CI, a machine without xvfb-run skips this test; on CI (CI=true) it must run.
+/// the test's own; xdotool clicks and types into the window as a player would. Off CI, a machine without Xvfb (or
+/// xdotool, for the tests that drive the window) reports these tests as skipped; on CI (CI=true) they must run.
 /// </summary>
 public sealed class WindowTests : IDisposable
 {
@@ -17,15 +18,12 @@ public sealed class WindowTests : IDisposable
         _output = output;
     }
 
-    [Fact]
+    [WindowFact]
     public void The_screenshot_shows_the_liquids_the_stones_the_chest_and_the_caption()
     {
         var shot = Path.Combine(_folder.FullName, "shots", "window.png");
         var data = Path.Combine(_folder.FullName, "data");
-        if (RunUnderXvfb(["--sandbox", "--screenshot", shot, "--after", "2", "--data-dir", data]) is not { } outcome)
-        {
-            return;
-        }
+        var outcome = RunUnderXvfb(["--sandbox", "--screenshot", shot, "--after", "2", "--data-dir", data]);
 
         Assert.Equal(0, outcome.ExitCode);
         Assert.DoesNotContain("ALSA lib", outcome.Error, StringComparison.Ordinal);
@@ -46,15 +44,12 @@ public sealed class WindowTests : IDisposable
         Assert.True(CountWhere(png, 180, 60, 360, 120, p => p.R > 240 && p.G > 240 && p.B > 240) > 300, "the white caption is drawn at the top");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_full_screen_window_letterboxes_the_view_and_the_screenshot_holds_the_view_alone()
     {
         // The Xvfb screen is 1280 x 1024: the 9:16 view is 576 x 1024 with bars on both sides.
         var shot = Path.Combine(_folder.FullName, "full.png");
-        if (RunUnderXvfb(["--sandbox", "--fullscreen", "--screenshot", shot, "--after", "0.5", "--data-dir", Path.Combine(_folder.FullName, "data")]) is not { } outcome)
-        {
-            return;
-        }
+        var outcome = RunUnderXvfb(["--sandbox", "--fullscreen", "--screenshot", shot, "--after", "0.5", "--data-dir", Path.Combine(_folder.FullName, "data")]);
 
         Assert.Equal(0, outcome.ExitCode);
         var png = PngReader.Read(shot);
@@ -64,18 +59,159 @@ public sealed class WindowTests : IDisposable
         AssertPixel(png, 573, 300, "backdrop at the view's right edge, not a black bar", p => p.R > 150 && p.G > 150);
     }
 
+    [WindowFact]
+    public void The_traps_and_heavy_pieces_are_drawn_where_a_level_places_them()
+    {
+        // A copy of the installed content whose only level holds one of each piece.
+        var content = Path.Combine(_folder.FullName, "content");
+        var installed = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in Directory.EnumerateFiles(installed, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(installed, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        File.WriteAllText(Path.Combine(content, "levels", "Level 1.json"), TrapShowcase.Level);
+        var shot = Path.Combine(_folder.FullName, "traps.png");
+        var outcome = RunUnderXvfb(["--content", content, "--level", "1", "--screenshot", shot, "--after", "3.2", "--mute", "--data-dir", Path.Combine(_folder.FullName, "data")]);
+
+        Assert.Equal(0, outcome.ExitCode);
+        var png = PngReader.Read(shot);
+
+        // Past the opening fade; 48 pixels a unit, the view's centre at (270, 480).
+        Assert.True(CountWhere(png, 166, 794, 182, 810, p => p.R > 170 && p.G < 110 && p.B < 110) > 40, "the saw's red hub");
+        Assert.True(CountWhere(png, 342, 530, 486, 546, p => p.R > 200 && p.G > 160 && p.B < 110) > 800, "the yellow steel bar runs right of its mount");
+        Assert.True(CountWhere(png, 280, 780, 370, 810, p => p.B > p.R + 10 && p.R is > 50 and < 170) > 400, "the blue-grey shark lies in the floor");
+        Assert.True(CountWhere(png, 102, 300, 198, 318, p => p.R > 180 && p.G < 110) > 200, "the thorn block's red top");
+        Assert.True(CountWhere(png, 360, 150, 520, 290, p => p.G > p.R + 20 && p.G > p.B + 50) > 400, "the green poison cloud drifts up above the ledge");
+    }
+
+    [WindowFact(DrivesWithXdotool = true)]
+    public void Ten_clicks_with_no_hold_are_ten_clicks_and_an_untimed_F11_tap_goes_full_screen()
+    {
+        // xdotool presses and releases at once, as touchpads and remote desktops do: both edges land in one frame.
+        var script = Path.Combine(_folder.FullName, "clicks.sh");
+        var data = Path.Combine(_folder.FullName, "data");
+        File.WriteAllText(script, $"""
+            "$@" &
+            program=$!
+            window=$(xdotool search --sync --name '^Tovrel$' | head -n 1)
+            until grep -q "First frame shown" "{Path.Combine(data, "tovrel.log")}" 2>/dev/null; do sleep 0.1; done
+            sleep 0.5
+            for click in 1 2 3 4 5 6 7 8 9 10; do
+                xdotool mousemove --window "$window" 270 895 click 1
+                sleep 0.25
+            done
+            xdotool key F11
+            wait "$program"
+            """);
+        var outcome = RunUnderXvfb(["--sandbox", "--frames", "600", "--data-dir", data], script);
+
+        Assert.Equal(0, outcome.ExitCode);
+        var lines = outcome.Output.Split('\n');
+        Assert.Equal(10, lines.Count(line => line.StartsWith("Again: the sandbox starts over.", StringComparison.Ordinal)));
+        Assert.Equal(1, lines.Count(line => line.StartsWith("Full screen.", StringComparison.Ordinal)));
+    }
+
+    [WindowFact]
+    public void A_new_player_waits_for_home_taps_play_and_sees_the_first_level()
+    {
+        var shot = Path.Combine(_folder.FullName, "level.png");
+        var data = Path.Combine(_folder.FullName, "fresh-data");
+        var outcome = RunUnderXvfb(["--data-dir", data, "--tap", "270,680@3", "--screenshot", shot, "--after", "6"]);
+
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.True(File.Exists(Path.Combine(data, "player.db")), "the first launch is stored");
+        var png = KeepScreen(shot, "level");
+        AssertPixel(png, 40, 60, "the level's blue HOME button", p => p.B > p.R + 60);
+        AssertPixel(png, 140, 400, "the level's sky", p => p.B > p.R + 50 && p.B > 180);
+        AssertPixel(png, 25, 890, "the level's blue REPLAY button", p => p.B > p.R + 60);
+        AssertPixel(png, 450, 905, "the level's orange SKIP button", p => p.R > 200 && p.G is > 90 and < 190 && p.B < 90);
+    }
+
+    [WindowFact]
+    public void Esc_on_the_home_screen_asks_whether_to_quit_and_yes_ends_the_program()
+    {
+        // The question's YES button; without a quit the run would go on to its last frame.
+        var outcome = RunUnderXvfb(["--data-dir", Path.Combine(_folder.FullName, "data"), "--key", "escape@3", "--tap", "175,550@4", "--frames", "3000"]);
+
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Contains("The player quit after 4", outcome.Output, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The home screen and the panels its buttons open, each after a tap of the real window, saved for a look and
+    /// checked where their buttons must be. Points are view pixels; the home screen shows from 2 s of game time.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("home", "", 3.5f)]
+    [InlineData("selector", "75,820@3", 4.6f)]
+    [InlineData("shop", "205,820@3", 4.8f)]
+    [InlineData("settings", "465,820@3", 4.6f)]
+    public void The_home_screens_show_their_buttons(string screen, string tap, float after)
+    {
+        var shot = Path.Combine(_folder.FullName, screen + ".png");
+        string[] taps = tap.Length > 0 ? ["--tap", tap] : [];
+        var outcome = RunUnderXvfb([.. taps, "--data-dir", Path.Combine(_folder.FullName, "data"), "--screenshot", shot, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+
+        Assert.Equal(0, outcome.ExitCode);
+        var png = KeepScreen(shot, screen);
+        Assert.True(DistinctColours(png) > 100, "the picture is not blank");
+        AssertPixel(png, 45, 45, "the gold coin of the balance", p => p.R > 200 && p.G > 150 && p.B < 110);
+        Func<(byte R, byte G, byte B), bool> orange = p => p.R > 200 && p.G is > 80 and < 200 && p.B < 100;
+        switch (screen)
+        {
+            case "home":
+                AssertPixel(png, 330, 680, "the green play button", p => p.G > p.R + 40 && p.G > p.B + 40);
+                AssertPixel(png, 75, 850, "the blue level selector button", p => p.B > p.R + 60);
+                AssertPixel(png, 500, 820, "the blue settings button", p => p.B > p.R + 60);
+                Assert.True(CountWhere(png, 80, 150, 460, 240, p => p.R > 200 && p.G > 150 && p.B < 120) > 2000, "the gold letters of the title");
+                break;
+            case "selector":
+                AssertPixel(png, 80, 240, "the current level's gold tile", p => p.R > 200 && p.G > 130 && p.B < 100);
+                AssertPixel(png, 190, 250, "a locked level's grey tile", p => Math.Abs(p.R - p.G) < 25 && Math.Abs(p.G - p.B) < 30 && p.R is > 60 and < 160);
+                AssertPixel(png, 80, 820, "the blue previous-page button", p => p.B > p.R + 60);
+                AssertPixel(png, 490, 118, "the orange close button", orange);
+                break;
+            case "shop":
+                AssertPixel(png, 280, 350, "the preview hero's blue tunic", p => p.B > p.R + 60);
+                AssertPixel(png, 100, 300, "the shop's card", p => p.B > p.R + 20 && p.R < 120);
+                AssertPixel(png, 490, 118, "the orange close button", orange);
+                break;
+            case "settings":
+                foreach (var y in new[] { 395, 485, 575 })
+                {
+                    AssertPixel(png, 355, y, "a green switch that is on", p => p.G > p.R + 50 && p.G > p.B + 30);
+                }
+
+                AssertPixel(png, 470, 280, "the orange close button", orange);
+                break;
+        }
+    }
+
     public void Dispose() => _folder.Delete(recursive: true);
 
-    /// <summary>Runs the program under Xvfb with a HOME of its own; null when this machine cannot (never on CI).</summary>
-    private ProgramRunner.Outcome? RunUnderXvfb(string[] arguments)
+    /// <summary>Checks the picture's size and keeps a copy next to the tests, where a person can look at it.</summary>
+    private static PngReader KeepScreen(string shot, string name)
     {
-        var xvfb = ProgramRunner.FindOnPath("xvfb-run");
-        if (xvfb is null)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must have xvfb-run (see .ci/run).");
-            _output.WriteLine("Skipped: xvfb-run is not installed here (apt-get install xvfb xauth).");
-            return null;
-        }
+        var kept = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screens"));
+        File.Copy(shot, Path.Combine(kept.FullName, name + ".png"), overwrite: true);
+        var png = PngReader.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        return png;
+    }
+
+    /// <summary>
+    /// Runs the program under Xvfb with a HOME of its own (<see cref="WindowFactAttribute"/> skips the test where it
+    /// cannot); with a bash <paramref name="script"/>, the script runs instead, the program's command line in its
+    /// arguments, to start it and drive it with xdotool.
+    /// </summary>
+    private ProgramRunner.Outcome RunUnderXvfb(string[] arguments, string? script = null)
+    {
+        var missing = WindowFactAttribute.MissingTool(withXdotool: script is not null);
+        Assert.True(missing is null, $"{missing} is missing: CI must have Xvfb and xdotool (see .ci/run).");
+        var xvfb = ProgramRunner.FindOnPath("xvfb-run")!;
 
         var home = Directory.CreateDirectory(Path.Combine(_folder.FullName, "home"));
         File.WriteAllText(Path.Combine(home.FullName, ".asoundrc"), "pcm.!default {\n    type null\n}\nctl.!default {\n    type null\n}\n");
@@ -83,7 +219,7 @@ public sealed class WindowTests : IDisposable
             arguments,
             new Dictionary<string, string?> { ["HOME"] = home.FullName },
             wrapper: xvfb,
-            wrapperArguments: ["-a", "-s", "-screen 0 1280x1024x24"]);
+            wrapperArguments: script is null ? ["-a", "-s", "-screen 0 1280x1024x24"] : ["-a", "-s", "-screen 0 1280x1024x24", "bash", script]);
         _output.WriteLine(outcome.Output);
         _output.WriteLine(outcome.Error);
         return outcome;
@@ -95,7 +231,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(looksRight(pixel), $"expected {what} at ({x}, {y}), found rgb({pixel.R}, {pixel.G}, {pixel.B})");
     }
 
-    private static int CountWhere(PngReader png, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> predicate)
+    internal static int CountWhere(PngReader png, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> predicate)
     {
         var count = 0;
         for (var y = top; y < bottom; y++)

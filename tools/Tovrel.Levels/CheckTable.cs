@@ -25,12 +25,12 @@ public static class CheckTable
             output.WriteLine(Line(row, widths));
         }
 
-        foreach (var report in reports.Where(report => !report.Passed))
+        foreach (var report in reports)
         {
-            foreach (var failure in report.Failures)
+            var prefix = $"level {report.Level.ToString(CultureInfo.InvariantCulture)}";
+            foreach (var line in report.Notes.Concat(report.Passed ? [] : report.Failures))
             {
-                var prefix = $"level {report.Level.ToString(CultureInfo.InvariantCulture)}";
-                output.WriteLine(failure.StartsWith(prefix, StringComparison.Ordinal) ? failure : $"{prefix}: {failure}");
+                output.WriteLine(line.StartsWith(prefix, StringComparison.Ordinal) ? line : $"{prefix}: {line}");
             }
         }
 

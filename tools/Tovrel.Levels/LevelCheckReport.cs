@@ -13,10 +13,13 @@ public sealed record LevelCheckReport
     /// <summary>What happens without any pull, e.g. "undecided".</summary>
     public required string Nothing { get; init; }
 
-    /// <summary>The other order found not to win, "tutorial" when the level needs none, or why none was found.</summary>
+    /// <summary>How the wrong orders ended, "tutorial" when the level needs none, or why none was tried.</summary>
     public required string OtherOrder { get; init; }
 
     public required IReadOnlyList<string> Failures { get; init; }
+
+    /// <summary>What the player should know of a level that passes, e.g. the orders that leave it stuck.</summary>
+    public IReadOnlyList<string> Notes { get; init; } = [];
 
     public required double Seconds { get; init; }
 

@@ -15,6 +15,8 @@ public static class LevelTool
         "  " + CheckCommand.Usage,
         "  " + SolveCommand.Usage,
         "  " + ShowCommand.Usage,
+        "  " + SoakCommand.Usage,
+        "  " + DeterminismCommand.Usage,
         "Pulls are taps on the pin at the given game time; add \":flick\" for a quick stroke instead.");
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -35,6 +37,8 @@ public static class LevelTool
                 ChildProcessChecker.ChildCommand => CheckCommand.RunChild(reader, output),
                 "solve" => SolveCommand.Run(reader, output),
                 "show" => ShowCommand.Run(reader, output),
+                "soak" => SoakCommand.Run(reader, output),
+                "determinism" => DeterminismCommand.Run(reader, output),
                 _ => throw new UsageException($"unknown command \"{args[0]}\""),
             };
         }
@@ -44,7 +48,7 @@ public static class LevelTool
             error.WriteLine(UsageText);
             return ExitCodes.Usage;
         }
-        catch (SessionException exception)
+        catch (Exception exception) when (exception is SessionException or DeterminismFileException)
         {
             error.WriteLine("error: " + exception.Message);
             return ExitCodes.Failure;

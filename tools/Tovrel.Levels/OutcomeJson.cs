@@ -4,14 +4,29 @@ using Tovrel.Game;
 
 namespace Tovrel.Levels;
 
-/// <summary>The one JSON line that describes a run: {"level":N,"seed":S,"result":"won","time":T,"pulls":["Pin 1@2"]}.</summary>
+/// <summary>
+/// The one JSON line that describes a run:
+/// {"level":N,"seed":S,"result":"won","ending":"princess freed","time":T,"pulls":["Pin 1@2"]}.
+/// </summary>
 public static class OutcomeJson
 {
     public static string ResultName(SessionResult result) => result switch
     {
         SessionResult.Won => "won",
         SessionResult.Lost => "lost",
+        SessionResult.Stuck => "stuck",
         _ => "undecided",
+    };
+
+    /// <summary>What decided a run, in words; empty while undecided.</summary>
+    public static string EndingName(SessionEnding ending) => ending switch
+    {
+        SessionEnding.TreasureReached => "treasure reached",
+        SessionEnding.PrincessFreed => "princess freed",
+        SessionEnding.GoblinsCleared => "last goblin killed",
+        SessionEnding.HeroDied => "hero died",
+        SessionEnding.PrincessDied => "princess dead",
+        _ => string.Empty,
     };
 
     public static string Write(LevelRun run)
@@ -23,6 +38,11 @@ public static class OutcomeJson
             json.WriteNumber("level", run.Level);
             json.WriteNumber("seed", run.Seed);
             json.WriteString("result", ResultName(run.Outcome.Result));
+            if (run.Outcome.Ending != SessionEnding.None)
+            {
+                json.WriteString("ending", EndingName(run.Outcome.Ending));
+            }
+
             json.WriteNumber("time", Math.Round(run.Outcome.Time, 3));
             json.WriteStartArray("pulls");
             foreach (var pull in run.Outcome.Pulls)

@@ -25,24 +25,49 @@ public static class PullOrders
     }
 
     /// <summary>
-    /// The orders that differ from the solution and pull as many pins at its times: first the solution's own pins
-    /// reordered, then orders that bring in the level's other pins.
+    /// The orders that do not begin with the solution's pulls: first the solution's own pins reordered, then orders
+    /// as long as the solution and longer, up to every pin, that bring in the level's other pins. An order that
+    /// plays the solution first and pulls more after it is the solution, not a wrong way.
     /// </summary>
-    public static IEnumerable<IReadOnlyList<PinPull>> OthersThan(IReadOnlyList<PinPull> solution, IReadOnlyList<string> levelPins)
+    public static IEnumerable<IReadOnlyList<string>> WrongOrders(IReadOnlyList<string> solution, IReadOnlyList<string> levelPins)
     {
-        var solutionPins = solution.Select(pull => pull.Pin).ToList();
-        var seen = new HashSet<string> { Key(solutionPins) };
-        var ownPins = solutionPins.Distinct().ToList();
+        var ownPins = solution.Distinct().ToList();
         var everyPin = ownPins.Concat(levelPins.Where(pin => !ownPins.Contains(pin))).ToList();
-        foreach (var order in Arrangements(ownPins, Math.Min(ownPins.Count, solution.Count)).Concat(Arrangements(everyPin, Math.Min(everyPin.Count, solution.Count))))
+        var shortest = Math.Min(everyPin.Count, solution.Count);
+        var candidates = Arrangements(ownPins, Math.Min(ownPins.Count, solution.Count))
+            .Concat(Enumerable.Range(shortest, everyPin.Count - shortest + 1).SelectMany(length => Arrangements(everyPin, length)));
+        var seen = new HashSet<string>();
+        foreach (var order in candidates)
         {
-            if (!seen.Add(Key(order)))
+            var playsTheSolutionFirst = order.Count >= solution.Count && order.Take(solution.Count).SequenceEqual(solution);
+            if (!playsTheSolutionFirst && seen.Add(Key(order)))
             {
-                continue;
+                yield return order;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pulls of <paramref name="order"/> from <paramref name="start"/> on, spaced as the solution's pulls are and
+    /// <paramref name="gap"/> seconds apart past the solution's length; each pull keeps the gesture of the
+    /// solution's pull in its place.
+    /// </summary>
+    public static IReadOnlyList<PinPull> Paced(IReadOnlyList<string> order, IReadOnlyList<PinPull> solution, float start, float gap)
+    {
+        var pulls = new List<PinPull>();
+        var at = start;
+        for (var index = 0; index < order.Count; index++)
+        {
+            if (index > 0)
+            {
+                at += index < solution.Count ? solution[index].At - solution[index - 1].At : gap;
             }
 
-            yield return order.Select((pin, index) => solution[index] with { Pin = pin }).ToList();
+            var gesture = index < solution.Count ? solution[index].Gesture : PullGesture.Tap;
+            pulls.Add(new PinPull(order[index], at, gesture));
         }
+
+        return pulls;
     }
 
     /// <summary>Pulls of <paramref name="order"/> at <paramref name="start"/> and every <paramref name="gap"/> seconds after.</summary>

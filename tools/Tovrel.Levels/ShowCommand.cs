@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Tovrel.Game;
+using Tovrel.Platform;
 
 namespace Tovrel.Levels;
 
 /// <summary>
 /// <c>show N [--at T] [--pull NAME@SECONDS]...</c>: plays the level to time T and prints a character map of what
-/// fills the view, one cell per 0.2 by 0.4 units: the designer's quick look at where matter has gone.
+/// fills the view, one cell per 0.2 by 0.4 units: the designer's quick look at where matter has gone. Characters
+/// are marked by what they are, so a dead goblin (untagged) still shows.
 /// </summary>
 public static class ShowCommand
 {
@@ -28,6 +30,12 @@ public static class ShowCommand
         [Tags.Rock] = 'o',
         [Tags.IceCloud] = '*',
         [Tags.Sword] = 'S',
+        [Tags.Princess] = 'P',
+        [Tags.Arrow] = '>',
+        [Tags.WayPoint] = '!',
+        [Tags.Weight] = 'W',
+        [Tags.Saw] = 'X',
+        [Tags.ToxicCloud] = '%',
     };
 
     public static int Run(ArgumentReader reader, TextWriter output)
@@ -60,7 +68,8 @@ public static class ShowCommand
 
         var session = HeadlessGameSession.Start(level ?? throw new UsageException("show: which level?"), seed, options.ContentRoot);
         var outcome = session.Play(pulls, Math.Max(at, HeadlessGameSession.FrameTime));
-        output.WriteLine($"level {session.LevelNumber} at {session.Time.ToString("0.00", CultureInfo.InvariantCulture)} s: {OutcomeJson.ResultName(outcome.Result)}");
+        var ending = OutcomeJson.EndingName(outcome.Ending);
+        output.WriteLine($"level {session.LevelNumber} at {session.Time.ToString("0.00", CultureInfo.InvariantCulture)} s: {OutcomeJson.ResultName(outcome.Result)}{(ending.Length > 0 ? $" ({ending})" : "")}");
         output.Write(Map(session));
         return ExitCodes.Success;
     }
@@ -68,19 +77,34 @@ public static class ShowCommand
     private static string Map(HeadlessGameSession session)
     {
         var half = session.Engine.MainCamera.HalfExtents;
+        var marks = new PieceMarks(session.Engine.World);
         var text = new StringBuilder();
         for (var y = half.Y - (CellHeight / 2f); y > -half.Y; y -= CellHeight)
         {
             for (var x = -half.X + (CellWidth / 2f); x < half.X; x += CellWidth)
             {
                 var collider = session.Engine.Physics.OverlapPoint(new Vector2(x, y));
-                var tag = collider?.AttachedRigidbody?.GameObject.Tag ?? collider?.GameObject.Tag;
-                text.Append(collider is null ? '.' : tag is not null && Marks.TryGetValue(tag, out var mark) ? mark : '?');
+                var owner = collider?.AttachedRigidbody?.GameObject ?? collider?.GameObject;
+                text.Append(owner is null ? '.' : marks.TryMark(collider!, out var piece) ? piece : Mark(owner));
             }
 
             text.AppendLine(y.ToString(" 0.0;-0.0", CultureInfo.InvariantCulture));
         }
 
         return text.ToString();
+    }
+
+    /// <summary>Goblins by tribe and kind, dead ones as 'x'; everything else by its tag.</summary>
+    private static char Mark(GameObject owner)
+    {
+        if (owner.GetComponent<Goblin>() is { } goblin)
+        {
+            return goblin.isDied ? 'x'
+                : goblin._currentType == Goblin.GoblinType.ARCHER ? 'a'
+                : goblin.isSpider ? 's'
+                : owner.CompareTag(Tags.Dragon) ? 'd' : 'g';
+        }
+
+        return owner.GetComponent<Princess>() is { isDied: true } ? 'p' : Marks.TryGetValue(owner.Tag, out var mark) ? mark : '?';
     }
 }

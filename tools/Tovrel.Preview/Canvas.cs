@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tovrel.Platform.Rendering;
 
 namespace Tovrel.Preview;
@@ -5,38 +6,25 @@ namespace Tovrel.Preview;
 /// <summary>An opaque picture being painted: pixels top-left first, blended over with straight alpha.</summary>
 public sealed class Canvas
 {
-    private readonly Color[] _pixels;
+    private readonly Vector3[] _pixels;
 
     public Canvas(int width, int height, Color background)
     {
         Width = width;
         Height = height;
-        _pixels = new Color[width * height];
-        Array.Fill(_pixels, background with { A = 1f });
+        _pixels = new Vector3[width * height];
+        Array.Fill(_pixels, new Vector3(background.R, background.G, background.B));
     }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    /// <summary>Blends <paramref name="colorAt"/> (given a pixel's column and row) wherever the mask covers.</summary>
-    public void Blend(CoverageMask mask, Func<int, int, Color> colorAt)
+    /// <summary>Blends a colour with straight alpha over one pixel, as the window's blending does.</summary>
+    public void Blend(int x, int y, Vector4 source)
     {
-        for (var y = mask.Top; y < mask.Top + mask.Height; y++)
-        {
-            for (var x = mask.Left; x < mask.Left + mask.Width; x++)
-            {
-                var coverage = mask.At(x, y);
-                if (coverage <= 0f)
-                {
-                    continue;
-                }
-
-                var source = colorAt(x, y);
-                var index = (y * Width) + x;
-                _pixels[index] = Color.Lerp(_pixels[index], source with { A = 1f }, source.A * coverage);
-            }
-        }
+        var index = (y * Width) + x;
+        _pixels[index] = Vector3.Lerp(_pixels[index], new Vector3(source.X, source.Y, source.Z), Math.Clamp(source.W, 0f, 1f));
     }
 
     public byte[] ToRgba()
@@ -44,9 +32,9 @@ public sealed class Canvas
         var bytes = new byte[_pixels.Length * 4];
         for (var i = 0; i < _pixels.Length; i++)
         {
-            bytes[(i * 4) + 0] = ToByte(_pixels[i].R);
-            bytes[(i * 4) + 1] = ToByte(_pixels[i].G);
-            bytes[(i * 4) + 2] = ToByte(_pixels[i].B);
+            bytes[(i * 4) + 0] = ToByte(_pixels[i].X);
+            bytes[(i * 4) + 1] = ToByte(_pixels[i].Y);
+            bytes[(i * 4) + 2] = ToByte(_pixels[i].Z);
             bytes[(i * 4) + 3] = 255;
         }
 

@@ -83,11 +83,12 @@ public sealed class ContactSheet
         return new SheetPicture((int)((columns * (cellWidth + Margin)) + Margin), (int)((rows.Count * (cellHeight + Margin)) + Margin), commands);
     }
 
+    /// <summary>A box drawn at its size in pixels: a scaled unit square would stretch its one-pixel fringe too.</summary>
     private static DrawCommand Box(float left, float top, float width, float height, Color color) =>
         DrawCommand.ForDrawing(
-            VectorDrawing.UnitSquare,
-            Matrix3x2.CreateScale(width, height) * Matrix3x2.CreateTranslation(left + (width / 2f), top + (height / 2f)),
-            color,
+            new VectorDrawing("box", [new VectorShape { Kind = ShapeKind.Rectangle, Size = new Vector2(width, height), Fill = Paint.Solid(color) }]),
+            Matrix3x2.CreateTranslation(left + (width / 2f), top + (height / 2f)),
+            Color.White,
             0);
 
     private DrawCommand[] Pose(AnimationClip? animation, string skinName, float time)

@@ -7,7 +7,8 @@ namespace Tovrel.Benchmarks.Piles;
 
 /// <summary>
 /// The pile in Aether alone, built with the same calls in the same order as the engine makes them (bodies, then
-/// wall fixtures, then particle fixtures, then mass), so the two worlds step through identical states.
+/// wall fixtures, then particle fixtures, then mass) and sweeping against walls in the same steps, so the two worlds
+/// step through identical states.
 /// </summary>
 public sealed class RawPile
 {
@@ -17,7 +18,7 @@ public sealed class RawPile
 
     public RawPile(int count)
     {
-        var settings = PhysicsSettings.Default;
+        var settings = PhysicsSettings.LoadFromContent(Tovrel.Platform.EngineOptions.DefaultContentRoot);
         var layers = settings.Layers;
         var water = layers.LayerNameToNumber("Water");
         var solid = layers.LayerNameToNumber("Static");
@@ -60,8 +61,24 @@ public sealed class RawPile
         }
     }
 
-    /// <summary>One step with the engine's iteration counts, so both worlds solve the same problem.</summary>
-    public void Step() => _world.Step(PileLayout.StepTime, ref _iterations);
+    /// <summary>
+    /// One step with the engine's iteration counts, sweeping against walls only when a particle moves far enough to pass through one, by the engine's
+    /// own rule: Aether's default of sweeping every step would simulate something else.
+    /// </summary>
+    public void Step()
+    {
+        var sweep = false;
+        foreach (var body in _particles)
+        {
+            if (PhysicsBody.NeedsSweep(body, PileLayout.ParticleRadius, PileLayout.StepTime))
+            {
+                sweep = true;
+                break;
+            }
+        }
+
+        SweepSwitch.Step(_world, PileLayout.StepTime, ref _iterations, sweep);
+    }
 
     public NVector2 ParticlePosition(int index) => new(_particles[index].Position.X, _particles[index].Position.Y);
 

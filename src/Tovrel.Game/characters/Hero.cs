@@ -28,6 +28,7 @@ public sealed class Hero : Behaviour
     public const float UnarmedDeathDelay = 1f;
     public const float RockKillHeight = 0.3f;
     public const float RockClimbForce = 150f;
+    public const string SwordPickUpAnimation = "getthesword2";
 
     public ITemplate? prefabSlashFz;
     public SkeletonAnimation? _skeleton;
@@ -68,7 +69,8 @@ public sealed class Hero : Behaviour
 
     public void SwitchState(PlayerState newState)
     {
-        if (newState == state)
+        // Death is final: no later request, however delayed, brings him back to a living state.
+        if (newState == state || (isDied && newState != PlayerState.Die))
         {
             return;
         }
@@ -109,7 +111,8 @@ public sealed class Hero : Behaviour
 
     public void SeekTarget()
     {
-        if (IsLevelOver)
+        // A doomed hero takes no more decisions: he must not set off again in the second before he dies.
+        if (IsLevelOver || isDied)
         {
             return;
         }
@@ -141,7 +144,7 @@ public sealed class Hero : Behaviour
 
     public void CheckAvailableMove()
     {
-        if (state == PlayerState.Move && _rigidbody is not null && IsZero(_rigidbody.Velocity) && !HaveWall()
+        if (!isDied && state == PlayerState.Move && _rigidbody is not null && IsZero(_rigidbody.Velocity) && !HaveWall()
             && SkeletonTracks.Current(_skeleton) is "run_sword2" or "run")
         {
             // Running on the spot: lift him over whatever holds him and a little forward.
@@ -349,6 +352,11 @@ public sealed class Hero : Behaviour
         yield return new WaitForSeconds(0.5f);
         SoundManager.Instance?.Play(SoundManager.Instance._goblinAttack);
         yield return new WaitForSeconds(0.5f);
+        if (isDied)
+        {
+            yield break;
+        }
+
         if (!IsPresent(_princess) && !IsPresent(_coin) && !IsPresent(_chest) && GetNextGoblin() is null)
         {
             GameWin();
@@ -416,7 +424,9 @@ public sealed class Hero : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (IsLevelOver || _isWin || isDied || state == PlayerState.Attack)
+        // He stands until the sword pick-up has played to its end.
+        if (IsLevelOver || _isWin || isDied || state == PlayerState.Attack
+            || SkeletonTracks.Current(_skeleton) == SwordPickUpAnimation)
         {
             return;
         }
@@ -656,25 +666,28 @@ public sealed class Hero : Behaviour
             ExecuteActionDelay(UnarmedDeathDelay, OnDie);
         }
 
+        // Doomed now and frozen where he stands; the death state and the lost level follow with OnDie.
+        moveHorizontal = 0f;
+        SwitchState(PlayerState.Idle);
         StopBody();
         SpawnSlashFzDelay(GameObject, SlashDelay);
-
-        // Doomed now; the death state and the lost level follow with OnDie.
         isDied = true;
     }
 
     private void PickUpSword(GameObject sword)
     {
+        isAvailableMove = false;
+        moveHorizontal = 0f;
+        StopBody();
         if (!hasWeapon)
         {
-            SkeletonTracks.Play(_skeleton, "getthesword2", true);
+            // Idle first, so that the next physics step finds nothing to switch and the pick-up plays whole.
+            hasWeapon = true;
+            SwitchState(PlayerState.Idle);
+            SkeletonTracks.Play(_skeleton, SwordPickUpAnimation, true);
             SkeletonTracks.Queue(_skeleton, "idle_sword2", true);
         }
 
-        isAvailableMove = false;
-        hasWeapon = true;
-        moveHorizontal = 0f;
-        StopBody();
         Destroy(sword);
     }
 

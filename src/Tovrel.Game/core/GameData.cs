@@ -3,10 +3,17 @@ namespace Tovrel.Game;
 /// <summary>Typed player values; each property reads or writes its key on every access, nothing is cached.</summary>
 public static class GameData
 {
+    /// <summary>Raised with the new balance after every write of <see cref="coin"/>, so that no counter shows an old one.</summary>
+    public static event Action<int>? CoinChanged;
+
     public static int coin
     {
         get => PlayerPrefs.GetInt(Keyname.keyCoin, 0);
-        set => PlayerPrefs.SetInt(Keyname.keyCoin, value);
+        set
+        {
+            PlayerPrefs.SetInt(Keyname.keyCoin, value);
+            CoinChanged?.Invoke(value);
+        }
     }
 
     public static int showCountRate

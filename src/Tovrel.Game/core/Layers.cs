@@ -3,8 +3,9 @@ using Tovrel.Platform;
 namespace Tovrel.Game;
 
 /// <summary>
-/// The physics layer names the game refers to, and the layer-pair switches it makes. Names are turned into layer
-/// numbers at the moment of use, so an unknown name simply matches nothing.
+/// The physics layer names the game refers to, and the layer-pair switches it makes. The layers themselves are
+/// defined in content/physics.json; names are turned into layer numbers at the moment of use, so an unknown name
+/// simply matches nothing.
 /// </summary>
 public static class Layers
 {
@@ -20,6 +21,7 @@ public static class Layers
     public const string Static = "Static";
     public const string RollRock = "RollRock";
     public const string Drag = "Drag";
+    public const string WayPoint = "WayPoint";
 
     /// <summary>Lets bodies on the two layers collide (<paramref name="collide"/> true) or pass through each other.</summary>
     public static void SetCollision(Engine engine, string layerA, string layerB, bool collide) =>

@@ -20,9 +20,6 @@ public sealed class LevelManager : Behaviour
 
     public const string LevelPathPrefix = "levels/Level ";
 
-    /// <summary>The player-data key holding the number of the level to play.</summary>
-    public const string CurrentLevelKey = "CurrentLevel";
-
     /// <summary>The live level manager; set when it wakes, overwritten by the next game scene.</summary>
     public static LevelManager _instance = null!;
 
@@ -48,7 +45,7 @@ public sealed class LevelManager : Behaviour
     /// <summary>Creates the level of "CurrentLevel" and selects its background.</summary>
     public void LoadLevel()
     {
-        currentLevel = PlayerPrefs.GetInt(CurrentLevelKey, 0);
+        currentLevel = PlayerPrefs.GetInt(UIManager.KEY_CURRENT_LEVEL, 0);
         FirebaseEventManager.instance?.LogEvent("level_start", FirebaseEventManager.PARAM_LEVEL_NAME, currentLevel.ToString(CultureInfo.InvariantCulture));
 
         var path = LevelPathPrefix + currentLevel.ToString(CultureInfo.InvariantCulture);

@@ -10,6 +10,8 @@ internal static class SingleInstanceSlots
         FirebaseEventManager._instance = null;
         FacebookManager.instance = null;
         ConfigValues.instance = null;
+        MyFireBaseRemoteConfig.instance = null;
+        StuckDetector.instance = null;
         MainThreadDispatcher._instance = null;
         MainThreadDispatcher.ClearQueue();
         LevelManager._instance = null!;
@@ -19,5 +21,7 @@ internal static class SingleInstanceSlots
         Singleton<_AdsManager>._instance = null;
         VideoLoadingPopup.instance = null;
         UIManager._instance = null!;
+        HomeManager._instance = null!;
+        ShowFPS.instance = null;
     }
 }

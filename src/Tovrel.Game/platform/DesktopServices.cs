@@ -51,6 +51,8 @@ public sealed class DesktopServices : IDisposable
             PushMessaging = Push,
             AdNetwork = AdNetwork,
             DeviceTime = time,
+            AddressOpener = new DesktopAddressOpener(log),
+            RateTargets = settings.RateTargets,
         };
     }
 

@@ -6,8 +6,9 @@ namespace Tovrel.Game.Platform;
 /// <summary>
 /// Settings of the desktop's outside services, read from "settings.json" in the data folder, for example
 /// {"remote_config_url": "https://example.org/tovrel.json", "ad_fill_rate": 0.8, "ad_load_delay_seconds": 1,
-/// "ad_video_seconds": 5, "ad_seed": 7}. Every key is optional; a value of the wrong kind is reported and its
-/// default kept. Keys the services do not know are left to whoever owns them.
+/// "ad_video_seconds": 5, "ad_seed": 7, "store_page_url": "https://example.org/tovrel", "feedback_mail":
+/// "help@example.org"}. Every key is optional; a value of the wrong kind is reported and its default kept. Keys
+/// the services do not know are left to whoever owns them.
 /// </summary>
 public sealed record DesktopSettings
 {
@@ -17,16 +18,26 @@ public sealed record DesktopSettings
     public const string AdLoadDelayKey = "ad_load_delay_seconds";
     public const string AdVideoSecondsKey = "ad_video_seconds";
     public const string AdSeedKey = "ad_seed";
+    public const string StorePageUrlKey = "store_page_url";
+    public const string FeedbackMailKey = "feedback_mail";
 
     /// <summary>Where the remote configuration is fetched from; none means every fetch fails and cached values apply.</summary>
     public string? RemoteConfigUrl { get; init; }
 
     public AdNetworkSettings Ads { get; init; } = new();
 
+    public RateTargets RateTargets { get; init; } = RateTargets.Default;
+
     /// <summary>Reads the settings file of <paramref name="dataFolder"/>; a missing file gives the defaults.</summary>
     public static DesktopSettings Load(string dataFolder, Log log)
     {
         var path = Path.Combine(dataFolder, FileName);
+        if (Directory.Exists(path))
+        {
+            log.Warning($"{path} is a folder, not a settings file; the services use their defaults.");
+            return new DesktopSettings();
+        }
+
         if (!File.Exists(path))
         {
             return new DesktopSettings();
@@ -107,8 +118,54 @@ public sealed record DesktopSettings
                 }
             }
 
-            return settings with { Ads = ads };
+            return settings with { Ads = ads, RateTargets = ReadRateTargets(root, report) };
         }
+    }
+
+    private static RateTargets ReadRateTargets(JsonElement root, Action<string> report)
+    {
+        var targets = RateTargets.Default;
+        if (ReadText(root, StorePageUrlKey, report) is { } page)
+        {
+            if (OpenableAddress.IsAllowed(page) && page.StartsWith("http", StringComparison.OrdinalIgnoreCase))
+            {
+                targets = targets with { StorePageUrl = page };
+            }
+            else
+            {
+                report($"\"{StorePageUrlKey}\" must be an http or https address; the built-in page is used.");
+            }
+        }
+
+        if (ReadText(root, FeedbackMailKey, report) is { } mail)
+        {
+            if (OpenableAddress.IsAllowed("mailto:" + mail) && mail.Contains('@', StringComparison.Ordinal) && !mail.Contains('?', StringComparison.Ordinal))
+            {
+                targets = targets with { FeedbackMailAddress = mail };
+            }
+            else
+            {
+                report($"\"{FeedbackMailKey}\" must be an e-mail address; the built-in address is used.");
+            }
+        }
+
+        return targets;
+    }
+
+    private static string? ReadText(JsonElement root, string key, Action<string> report)
+    {
+        if (!root.TryGetProperty(key, out var element))
+        {
+            return null;
+        }
+
+        if (element.ValueKind == JsonValueKind.String)
+        {
+            return element.GetString();
+        }
+
+        report($"\"{key}\" must be a text.");
+        return null;
     }
 
     private static double? ReadNumber(JsonElement root, string key, double min, double max, Action<string> report)

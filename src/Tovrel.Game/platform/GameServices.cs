@@ -19,4 +19,9 @@ public sealed record GameServices
 
     /// <summary>The device's calendar, for the date the video counter is saved with; never used for game time.</summary>
     public required TimeProvider DeviceTime { get; init; }
+
+    /// <summary>Opens the rate popup's page and mail; without one, nothing leaves the game and the popup says so in the log.</summary>
+    public IAddressOpener? AddressOpener { get; init; }
+
+    public RateTargets RateTargets { get; init; } = RateTargets.Default;
 }

@@ -14,6 +14,9 @@ public static class GameplayScreenBuilder
 {
     public const int SortOrder = 100;
 
+    /// <summary>The notice after the last level is opened from the result popup too, so it is drawn above it.</summary>
+    public const int NoticeSortOrder = ResultPopupBuilder.SortOrder + 100;
+
     /// <summary>Above everything a level draws, so the opening fade hides the level.</summary>
     public const int MaskSortingOrder = 10_000;
 
@@ -28,9 +31,10 @@ public static class GameplayScreenBuilder
         ui.popupResult = popup;
 
         BuildFadeMask(art, ui);
-        BuildTopBar(art, canvas, ui);
-        BuildMoveButtons(art, canvas, ui);
-        ui.objNoti = BuildNotice(art, canvas);
+        var home = BuildTopBar(art, canvas, ui);
+        var (replay, skip) = BuildMoveButtons(art, canvas, ui);
+        ui.endingGuardedButtons = [home, replay, skip];
+        ui.objNoti = BuildNotice(art, UiFactory.CreateCanvas(world, "NoticeCanvas", NoticeSortOrder).GameObject);
         BuildLoadError(art, canvas, ui);
         return ui;
     }
@@ -48,7 +52,7 @@ public static class GameplayScreenBuilder
         ui.loadingMask = renderer;
     }
 
-    private static void BuildTopBar(UiArt art, GameObject canvas, UIManager ui)
+    private static Button BuildTopBar(UiArt art, GameObject canvas, UIManager ui)
     {
         var world = art.World;
         var top = UiFactory.CreateRect(world, "TopUI", canvas, Top, new Vector2(0f, -50f), new Vector2(1040f, 330f), Top);
@@ -56,7 +60,7 @@ public static class GameplayScreenBuilder
         var bar = UiFactory.CreateRect(world, "Bar", top.GameObject, Top, Vector2.Zero, new Vector2(1040f, 180f), Top).GameObject;
         bar.AddComponent<Image>().Sprite = art.Sprite("top_bar");
 
-        art.Button(bar, "HomeButton", "button_round", "icon_home", "HOME", new Vector2(0f, 0.5f), new Vector2(95f, 12f), new Vector2(120f, 120f), ui.BackHomeFromGamePlay);
+        var home = art.Button(bar, "HomeButton", "button_round", "icon_home", "HOME", new Vector2(0f, 0.5f), new Vector2(95f, 12f), new Vector2(120f, 120f), ui.BackHomeFromGamePlay);
         ui.levelTextInGame = art.Caption(bar, "LevelText", "LEVEL", Center, new Vector2(-40f, 0f), new Vector2(420f, 100f), 72f);
 
         var hearts = art.Picture(bar, "Hearts", "heart", Center, new Vector2(165f, 0f), new Vector2(96f, 96f));
@@ -80,12 +84,17 @@ public static class GameplayScreenBuilder
         ui.spriteLst[(int)LevelManager.LEVEL_TYPE.GOBLIN] = art.Sprite("goal_goblin");
         ui.spriteLst[(int)LevelManager.LEVEL_TYPE.PRINCESS] = art.Sprite("goal_princess");
         ui.spriteUnlimitedLife = art.Sprite("heart_unlimited");
+        return home.Button;
     }
 
-    private static void BuildMoveButtons(UiArt art, GameObject canvas, UIManager ui)
+    private static (Button Replay, Button Skip) BuildMoveButtons(UiArt art, GameObject canvas, UIManager ui)
     {
-        art.Button(canvas, "ReplayButton", "button_blue", "icon_replay", "REPLAY", Vector2.Zero, new Vector2(180f, 110f), new Vector2(300f, 120f), ui.ReplayGame);
-        art.Button(canvas, "SkipButton", "button_orange", "icon_video", "SKIP", new Vector2(1f, 0f), new Vector2(-180f, 110f), new Vector2(300f, 120f), ui.SkipLevel);
+        var replay = art.Button(canvas, "ReplayButton", "button_blue", "icon_replay", "REPLAY", Vector2.Zero, new Vector2(180f, 110f), new Vector2(300f, 120f), ui.ReplayGame);
+        var skip = art.Button(canvas, "SkipButton", "button_orange", "icon_video", "SKIP", new Vector2(1f, 0f), new Vector2(-180f, 110f), new Vector2(300f, 120f), ui.SkipLevel);
+        ui.replayButton = replay.Button.GameObject;
+        ui.objStuckHint = art.Caption(canvas, "StuckHint", UIManager.TEXT_STUCK, Vector2.Zero, new Vector2(210f, 215f), new Vector2(420f, 70f), 40f, UiArt.Gold).GameObject;
+        ui.objStuckHint.SetActive(false);
+        return (replay.Button, skip.Button);
     }
 
     private static GameObject BuildNotice(UiArt art, GameObject canvas)
@@ -104,10 +113,14 @@ public static class GameplayScreenBuilder
         var panel = art.Cover(canvas, "LoadErrorPanel").GameObject;
         var card = art.Picture(panel, "Card", "card", Center, Vector2.Zero, new Vector2(940f, 900f), preserveAspect: false).GameObject;
         art.Picture(card, "Warning", "icon_warning", Top, new Vector2(0f, -120f), new Vector2(150f, 150f));
-        var message = art.Caption(card, "Message", string.Empty, Center, new Vector2(0f, 20f), new Vector2(840f, 460f), 40f);
-        art.Button(card, "HomeButton", "button_blue", "icon_home", "HOME", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(360f, 130f), ui.BackHomeFromGamePlay);
+        var message = art.Caption(card, "Message", string.Empty, Center, new Vector2(0f, 40f), new Vector2(840f, 460f), 40f);
+        var replay = art.Button(card, "ReplayButton", "button_green", "icon_replay", "PLAY LEVEL", new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(520f, 130f), ui.PlayLastPlayableLevel);
+        var home = art.Button(card, "HomeButton", "button_blue", "icon_home", "HOME", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(360f, 130f), ui.BackHomeFromGamePlay);
         panel.SetActive(false);
         ui.objLoadError = panel;
         ui.txtLoadError = message;
+        ui.objLoadErrorReplay = replay.Button.GameObject;
+        ui.txtLoadErrorReplay = replay.Caption;
+        ui.objLoadErrorHome = home.Button.GameObject;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tovrel.Platform;
-using Tovrel.Platform.Audio;
 using Tovrel.Platform.Rendering;
 
 namespace Tovrel.Game;
@@ -26,13 +25,21 @@ public static class MainGameScene
 
     /// <summary>
     /// Opens the game scene at the stored level, or at level 1 with level 1 unlocked when nothing is stored yet,
-    /// for as long as the program starts straight into a level. Register the scene first.
+    /// for a program asked to start straight in a level rather than at the start-up scene. A stored level that does
+    /// not load gives way to the highest one below it that does, so that no start opens on the same error card.
+    /// Register the scene first.
     /// </summary>
     public static void Open(Engine engine)
     {
-        if (PlayerPrefs.GetInt(UIManager.KEY_CURRENT_LEVEL, 0) < 1)
+        var stored = PlayerPrefs.GetInt(UIManager.KEY_CURRENT_LEVEL, 0);
+        if (stored < 1)
         {
             PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, 1);
+        }
+        else if (!PlayableLevel.Loads(engine, stored) && PlayableLevel.HighestAtOrBelow(engine, stored) is { } playable)
+        {
+            engine.Log.Warning($"The stored level {stored} cannot be loaded; starting at level {playable}, the highest one that can.");
+            PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, playable);
         }
 
         if (PlayerPrefs.GetInt(UIManager.KEY_LOCK_LEVEL, 0) < 1)
@@ -45,7 +52,7 @@ public static class MainGameScene
 
     public static void Build(World world)
     {
-        BuildServices(world);
+        SceneServices.Build(world);
         var art = new UiArt(world);
 
         var bg1 = Background(world, art, "Background Meadow", "bg_meadow", active: true);
@@ -54,6 +61,7 @@ public static class MainGameScene
 
         world.CreateObject("LevelPool").AddComponent<LevelPool>();
         world.CreateObject("GameManager").AddComponent<GameManager>();
+        world.CreateObject("StuckDetector").AddComponent<StuckDetector>();
 
         var popup = ResultPopupBuilder.Build(art, out var resultHearts);
         var ui = GameplayScreenBuilder.Build(art, popup);
@@ -65,47 +73,9 @@ public static class MainGameScene
         levelManager.bg2 = bg2;
         levelManager.bg3 = bg3;
         levelManager.levelTypeLst = LevelTypeTable.Load(world.Engine.ContentRoot, world.Engine.Log);
-    }
 
-    private static void BuildServices(World world)
-    {
-        world.CreateObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
-        world.CreateObject("FirebaseEventManager").AddComponent<FirebaseEventManager>();
-        world.CreateObject("FacebookManager").AddComponent<FacebookManager>();
-        world.CreateObject("ConfigValues").AddComponent<ConfigValues>();
-        world.CreateObject("MyFireBaseRemoteConfig").AddComponent<MyFireBaseRemoteConfig>();
-        BuildSoundManager(world);
-        world.CreateObject("AdsManager").AddComponent<_AdsManager>();
-        VideoLoadingPopupBuilder.Build(world);
-    }
-
-    private static void BuildSoundManager(World world)
-    {
-        var holder = world.CreateObject("SoundManager");
-        var effects = holder.AddComponent<AudioSource>();
-        effects.ChannelKind = AudioChannelKind.Effects;
-        var music = holder.AddComponent<AudioSource>();
-        music.ChannelKind = AudioChannelKind.Music;
-        music.Clip = new AudioClip("music");
-        music.Loop = true;
-        music.PlayOnAwake = true;
-
-        var sound = holder.AddComponent<SoundManager>();
-        sound.EffectsSource = effects;
-        sound.MusicSource = music;
-        sound._pin = new AudioClip("pin");
-        sound._rock = new AudioClip("rock");
-        sound._coinDrop1 = new AudioClip("coin");
-        sound._levelPass = new AudioClip("level_pass");
-        sound._levelFail = new AudioClip("level_fail");
-        sound._princessDie = new AudioClip("princess_die");
-        sound._sword = new AudioClip("sword");
-        sound._goblinAttack = new AudioClip("goblin_attack");
-        sound._goblinDie = new AudioClip("goblin_die");
-        sound._click = new AudioClip("click");
-        sound._heroDie = new AudioClip("hero_die");
-        sound._error = new AudioClip("error");
-        sound._clap = new AudioClip("clap");
+        world.CreateObject("BackKey").AddComponent<GameBackKey>().screen = ui;
+        FrameTimeOverlayBuilder.Build(world);
     }
 
     private static GameObject Background(World world, UiArt art, string name, string sprite, bool active)

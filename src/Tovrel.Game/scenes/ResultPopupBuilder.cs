@@ -45,8 +45,9 @@ public static class ResultPopupBuilder
         var titleUnit = titlePath == TitleSkeleton ? 1f : 140f;
         popup.aniTitle = Skeleton(art, holder, "Title", titlePath, new Vector2(0f, 560f), new Vector2(900f, 320f), titleUnit, Center);
 
-        // Written on the title's banner, so the outcome reads in words too.
+        // Written on the title's banner, so the outcome reads in words too; it moves with the banner.
         popup.txtTitle = art.Caption(holder, "TitleText", string.Empty, Center, new Vector2(0f, 562f), new Vector2(620f, 100f), 54f);
+        popup.txtTitle.GameObject.AddComponent<BannerCaption>().banner = popup.aniTitle;
         popup.aniHero = Skeleton(art, card, "Hero", ChooseSkeleton(world, HeroSkeleton, DevHeroSkeleton), new Vector2(0f, 250f), new Vector2(420f, 440f), 210f, new Vector2(0.5f, 0.08f));
 
         var reward = UiFactory.CreateRect(world, "Reward", card, Center, new Vector2(0f, -40f), new Vector2(500f, 120f)).GameObject;

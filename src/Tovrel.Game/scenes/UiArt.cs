@@ -23,8 +23,11 @@ public sealed class UiArt
 
     public World World => _world;
 
-    /// <summary>A picture of the screens; a missing one is an error that names it and suggests close names.</summary>
-    public VectorDrawing Sprite(string name) => _world.Engine.Sprites.Get("ui/" + name);
+    /// <summary>
+    /// A picture of the screens, "ui/" unless the name gives its own file ("home/tile_locked"); a missing one is an
+    /// error that names it and suggests close names.
+    /// </summary>
+    public VectorDrawing Sprite(string name) => _world.Engine.Sprites.Get(name.Contains('/', StringComparison.Ordinal) ? name : "ui/" + name);
 
     public Image Picture(GameObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, bool preserveAspect = true)
     {

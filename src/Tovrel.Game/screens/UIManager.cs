@@ -4,6 +4,7 @@ using System.Numerics;
 using Tovrel.Platform;
 using Tovrel.Platform.Audio;
 using Tovrel.Platform.Rendering;
+using Tovrel.Platform.Tweening;
 using Tovrel.Platform.UI;
 
 namespace Tovrel.Game;
@@ -48,9 +49,32 @@ public sealed class UIManager : Behaviour
     public Coroutine? co_lose;
     public bool isEnding;
 
+    public const string TEXT_STUCK = "STUCK? TRY AGAIN";
+
+    /// <summary>How much larger the replay button grows at the top of each pulse, and how long a swell lasts.</summary>
+    public const float StuckPulseScale = 1.15f;
+    public const float StuckPulseSeconds = 0.45f;
+
+    /// <summary>The replay button, which pulses once the level is stuck, and the caption that then suggests it.</summary>
+    public GameObject? replayButton;
+    public GameObject? objStuckHint;
+
+    /// <summary>The buttons that ignore taps while an ending plays; they look disabled for as long.</summary>
+    public Button[] endingGuardedButtons = [];
+
     /// <summary>Panel telling the player the level could not be loaded, with a way home; hidden otherwise.</summary>
     public GameObject? objLoadError;
     public Label? txtLoadError;
+
+    /// <summary>The card's way back to the last level that loads, and its caption; hidden when there is none.</summary>
+    public GameObject? objLoadErrorReplay;
+    public Label? txtLoadErrorReplay;
+
+    /// <summary>The card's HOME button, shown once a home scene exists to go to.</summary>
+    public GameObject? objLoadErrorHome;
+
+    /// <summary>The longest line of the card's message, in characters, that fits its width.</summary>
+    public const int LoadErrorLineLength = 34;
 
     /// <summary>Coins a won level of each type adds to the bonus, indexed by level type.</summary>
     public static int BonusOf(LevelManager.LEVEL_TYPE type) => type switch
@@ -200,10 +224,24 @@ public sealed class UIManager : Behaviour
 
         CheckTopSafeArea();
         ShowLoadError();
+        GameData.CoinChanged += ShowBalance;
         FirebaseEventManager.instance?.LogEvent("ad_video_impression", "ad_video_position", PositionSkipLevel);
     }
 
+    protected override void OnDestroy() => GameData.CoinChanged -= ShowBalance;
+
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private void ShowBalance(int coins) => ShowCoinText(coinGamePlayText, coins);
+
+    private void SetEnding(bool ending)
+    {
+        isEnding = ending;
+        foreach (var button in endingGuardedButtons)
+        {
+            button.Interactable = !ending;
+        }
+    }
 
     private static void ShowRewardedVideo(string position, Action onRewarded) =>
         _AdsManager.instance.ShowVideo(() => FirebaseEventManager.instance?.LogEvent("ad_video_show", "ad_video_position", position), null, onRewarded);
@@ -249,14 +287,53 @@ public sealed class UIManager : Behaviour
         return true;
     }
 
+    /// <summary>The level has come to rest with no outcome: the replay button pulses and a caption suggests it.</summary>
+    public void ShowStuck()
+    {
+        if (objStuckHint is null || objStuckHint.ActiveSelf)
+        {
+            return;
+        }
+
+        objStuckHint.SetActive(true);
+        replayButton?.Transform.ScaleTo(new Vector3(StuckPulseScale, StuckPulseScale, 1f), StuckPulseSeconds)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    /// <summary>Plays the highest level below the one that failed to load that can be loaded.</summary>
+    public void PlayLastPlayableLevel()
+    {
+        if (PlayableLevel.HighestAtOrBelow(Engine, LevelManager._instance.currentLevel - 1) is { } playable)
+        {
+            PlayerPrefs.SetInt(KEY_CURRENT_LEVEL, playable);
+            Engine.Scenes.LoadScene(SCENE_GAME);
+        }
+    }
+
     private void ShowLoadError()
     {
         var error = LevelManager._instance.loadError;
         objLoadError?.SetActive(error is not null);
-        if (error is not null && txtLoadError is not null)
+        if (error is null)
         {
-            txtLoadError.Text = $"LEVEL {Decimal(LevelManager._instance.currentLevel)} COULD NOT BE LOADED\n\n{error}";
+            return;
         }
+
+        var level = LevelManager._instance.currentLevel;
+        if (txtLoadError is not null)
+        {
+            var lines = TextLines.Wrap($"{error.File}: {error.Message}", LoadErrorLineLength);
+            txtLoadError.Text = $"LEVEL {Decimal(level)}\nCOULD NOT BE LOADED\n\n{string.Join('\n', lines)}";
+        }
+
+        var playable = PlayableLevel.HighestAtOrBelow(Engine, level - 1);
+        objLoadErrorReplay?.SetActive(playable is not null);
+        if (playable is { } last && txtLoadErrorReplay is not null)
+        {
+            txtLoadErrorReplay.Text = "PLAY LEVEL " + Decimal(last);
+        }
+
+        objLoadErrorHome?.SetActive(Engine.Scenes.IsRegistered(SCENE_HOME));
     }
 
     private void ShowUnlimitedLives(Label count)
@@ -302,7 +379,7 @@ public sealed class UIManager : Behaviour
 
     private IEnumerator ShowGameClearIE()
     {
-        isEnding = true;
+        SetEnding(true);
         if (co_lose is not null)
         {
             StopCoroutine(co_lose);
@@ -316,14 +393,14 @@ public sealed class UIManager : Behaviour
         popupResult.SetCoinReward(game.bonusCoin);
         PlayEnding(static sound => sound._levelPass);
         popupResult.OnShow(true);
-        isEnding = false;
+        SetEnding(false);
 
         UnlockAfter(PlayerPrefs.GetInt(KEY_CURRENT_LEVEL, 0));
     }
 
     private IEnumerator ShowGameOverIE()
     {
-        isEnding = true;
+        SetEnding(true);
         if (co_win is not null)
         {
             StopCoroutine(co_win);
@@ -335,6 +412,6 @@ public sealed class UIManager : Behaviour
         PlayEnding(static sound => sound._levelFail);
         popupResult.SetCoinReward(0);
         popupResult.OnShow(false);
-        isEnding = false;
+        SetEnding(false);
     }
 }

@@ -4,6 +4,7 @@ using Tovrel.Platform;
 using Tovrel.Platform.Backend;
 using Tovrel.Platform.Data;
 using Tovrel.Platform.Physics;
+using Tovrel.Platform.UI;
 
 namespace Tovrel.Game;
 
@@ -32,6 +33,10 @@ public sealed class HeadlessGameSession
     private readonly List<PinPull> _performed = [];
     private float? _winTime;
     private float? _lossTime;
+    private SessionEnding _winEnding;
+    private SessionEnding _lossEnding;
+    private float? _stuckTime;
+    private float _loadedAt;
 
     private HeadlessGameSession(int level, int seed, Engine engine)
     {
@@ -51,7 +56,7 @@ public sealed class HeadlessGameSession
     public IKeyValueStore Store { get; } = new InMemoryKeyValueStore();
 
     /// <summary>Game time since the scene load, in seconds.</summary>
-    public float Time => Engine.Clock.Time;
+    public float Time => Engine.Clock.Time - _loadedAt;
 
     /// <summary>The level object created from the level's template.</summary>
     public GameObject LevelObject { get; private set; } = null!;
@@ -61,14 +66,32 @@ public sealed class HeadlessGameSession
 
     public IReadOnlyList<PinPull> Performed => _performed;
 
-    /// <summary>The result so far: lost at the game over, won once the win has stood through the ending's wait.</summary>
+    /// <summary>
+    /// The result so far: lost at the game over, won once the win has stood through the ending's wait, stuck once
+    /// the game finds the level at rest with no outcome.
+    /// </summary>
     public SessionResult Result =>
         _lossTime is not null ? SessionResult.Lost
         : _winTime is { } won && Time >= won + WinConfirmSeconds ? SessionResult.Won
+        : _stuckTime is not null && _winTime is null ? SessionResult.Stuck
         : SessionResult.Undecided;
 
-    /// <summary>When the result was decided: the game over, or the win it confirms.</summary>
-    public float? DecidedAt => _lossTime ?? (Result == SessionResult.Won ? _winTime : null);
+    /// <summary>What decided the result so far: the loss, or the win it confirms.</summary>
+    public SessionEnding Ending => Result switch
+    {
+        SessionResult.Lost => _lossEnding,
+        SessionResult.Won => _winEnding,
+        _ => SessionEnding.None,
+    };
+
+    /// <summary>When the result was decided: the game over, the win it confirms, or the moment the level stuck.</summary>
+    public float? DecidedAt => Result switch
+    {
+        SessionResult.Lost => _lossTime,
+        SessionResult.Won => _winTime,
+        SessionResult.Stuck => _stuckTime,
+        _ => null,
+    };
 
     /// <summary>
     /// Builds the engine and loads the game scene at <paramref name="level"/>. Throws <see cref="SessionException"/>
@@ -92,7 +115,7 @@ public sealed class HeadlessGameSession
         var session = new HeadlessGameSession(level, seed, engine);
         engine.Log.Written += session.OnLog;
         GameContext.Attach(engine, session.Store, HeadlessServices.Create(engine));
-        PlayerPrefs.SetInt(LevelManager.CurrentLevelKey, level);
+        PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, level);
         (registerScene ?? MainGameScene.Register)(engine);
         if (!engine.Scenes.LoadScene(UIManager.SCENE_GAME))
         {
@@ -108,6 +131,23 @@ public sealed class HeadlessGameSession
 
         session.LevelObject = levelObject;
         return session;
+    }
+
+    /// <summary>
+    /// Loads the game scene again in this engine, as the replay button does, and starts the time, the result and
+    /// the pulls over. Long runs use it to show that memory stays flat from load to load.
+    /// </summary>
+    public void Replay()
+    {
+        Engine.Scenes.LoadScene(UIManager.SCENE_GAME);
+        _loadedAt = Engine.Clock.Time;
+        LevelObject = LevelManager._instance?.currentLevelObj
+            ?? throw new SessionException($"level {LevelNumber} could not be loaded again: {LevelManager._instance?.loadError?.ToString() ?? "the game scene created no level"}");
+        _winTime = null;
+        _lossTime = null;
+        _winEnding = SessionEnding.None;
+        _lossEnding = SessionEnding.None;
+        _performed.Clear();
     }
 
     /// <summary>The names of the level's pins: the level's own objects that hold an object tagged "Pin".</summary>
@@ -210,11 +250,18 @@ public sealed class HeadlessGameSession
         if (game.isGameOver && _lossTime is null && (_winTime is null || Time < _winTime + WinConfirmSeconds))
         {
             _lossTime = Time;
+            _lossEnding = LossEnding();
         }
 
         if (game.isGameWin && _winTime is null)
         {
             _winTime = Time;
+            _winEnding = WinEnding();
+        }
+
+        if (StuckDetector.instance is { isStuck: true } && _stuckTime is null)
+        {
+            _stuckTime = Time;
         }
     }
 
@@ -236,7 +283,7 @@ public sealed class HeadlessGameSession
             Step();
         }
 
-        return new SessionOutcome(Result, DecidedAt ?? MathF.Min(Time, seconds), _performed.ToList());
+        return new SessionOutcome(Result, DecidedAt ?? MathF.Min(Time, seconds), _performed.ToList(), Ending);
     }
 
     /// <summary>Runs frames until game time reaches <paramref name="seconds"/>.</summary>
@@ -247,6 +294,77 @@ public sealed class HeadlessGameSession
             Step();
         }
     }
+
+    private SessionEnding WinEnding()
+    {
+        if (Engine.World.FindObjectsOfType<Princess>().Any(princess => princess._isWin))
+        {
+            return SessionEnding.PrincessFreed;
+        }
+
+        var goblins = Engine.World.FindObjectsOfType<Goblin>();
+        var hero = Engine.World.FindObjectOfType<Hero>();
+        return goblins.Count > 0 && goblins.All(goblin => goblin.isDied) && hero is { _isWin: false }
+            ? SessionEnding.GoblinsCleared
+            : SessionEnding.TreasureReached;
+    }
+
+    private SessionEnding LossEnding() =>
+        Engine.World.FindObjectsOfType<Princess>().Any(princess => princess.isDied) ? SessionEnding.PrincessDied : SessionEnding.HeroDied;
+
+    /// <summary>
+    /// The pins that lie, where they stand now, on a bar of the gameplay screen (the top bar, the goal strip, the
+    /// replay and skip buttons), each as "Gate on the top bar". A pulled pin must leave the view or park clear of
+    /// them, and a pin waiting to be pulled must not hide under them.
+    /// </summary>
+    public IReadOnlyList<string> PinsOnTheBars()
+    {
+        var screen = UIManager._instance;
+        if (screen is null)
+        {
+            return [];
+        }
+
+        (string Name, RectTransform? Rect)[] bars =
+        [
+            ("the top bar", screen.rectTransformTopUI.GameObject.FindChild("Bar")?.GetComponent<RectTransform>()),
+            ("the goal strip", screen.rectTransformTopUI.GameObject.FindChild("GoalStrip")?.GetComponent<RectTransform>()),
+            ("the replay button", screen.replayButton?.GetComponent<RectTransform>()),
+            ("the skip button", screen.endingGuardedButtons.LastOrDefault()?.RectTransform),
+        ];
+        var found = new List<string>();
+        foreach (var name in PinNames())
+        {
+            var pin = FindPin(name);
+            foreach (var area in PinObjects(pin).SelectMany(tagged => tagged.GetComponents<BoxCollider2D>()).Where(box => box.IsActiveAndEnabled))
+            {
+                var bounds = area.Bounds;
+                foreach (var (bar, rect) in bars)
+                {
+                    if (rect is not null && rect.GameObject.ActiveInHierarchy && Overlaps(bounds.Min, bounds.Max, WorldRect(rect)) && !found.Contains($"{name} on {bar}"))
+                    {
+                        found.Add($"{name} on {bar}");
+                    }
+                }
+            }
+        }
+
+        return found;
+    }
+
+    private (Vector2 Min, Vector2 Max) WorldRect(RectTransform rect)
+    {
+        var canvas = rect.GetRect();
+        var topLeft = Engine.Ui.CanvasToView(new Vector2(canvas.Left, canvas.Top));
+        var bottomRight = Engine.Ui.CanvasToView(new Vector2(canvas.Right, canvas.Bottom));
+        var height = Engine.Screen.Height;
+        var a = Engine.MainCamera.ScreenToWorldPoint(new Vector3(topLeft.X, height - topLeft.Y, 0f));
+        var b = Engine.MainCamera.ScreenToWorldPoint(new Vector3(bottomRight.X, height - bottomRight.Y, 0f));
+        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+    }
+
+    private static bool Overlaps(Vector2 min, Vector2 max, (Vector2 Min, Vector2 Max) other) =>
+        min.X < other.Max.X && other.Min.X < max.X && min.Y < other.Max.Y && other.Min.Y < max.Y;
 
     /// <summary>Tries the middle of the area first, then points ever further out along both axes of its bounds.</summary>
     private Vector2? PickablePoint(BoxCollider2D area)

@@ -11,4 +11,7 @@ public enum SessionResult
 
     /// <summary>The game manager reported the game over.</summary>
     Lost,
+
+    /// <summary>The level came to rest without an outcome, as the game's own stuck detector saw it.</summary>
+    Stuck,
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Raylib_cs;
 using Tovrel.Platform.Backend;
 using static Raylib_cs.Raylib;
@@ -16,6 +17,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly EffectsChannel? _effects;
     private readonly SilentAudioOutput? _silent;
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "The start-up log reports how long synthesis really took; no game state depends on it.")]
     public RaylibAudioOutput(string soundsFolder, bool muted, Log log)
     {
         AlsaErrorSilencer.Install();

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Tovrel.Platform.Rendering;
+using Tovrel.Platform.Rendering.Tessellation;
 
 namespace Tovrel.Platform.Raylib.Drawing;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tovrel.Platform.Rendering.Tessellation;
 
 namespace Tovrel.Platform.Raylib.Drawing;
 

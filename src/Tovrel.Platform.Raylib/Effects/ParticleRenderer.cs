@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tovrel.Platform.Raylib.Drawing;
 using Tovrel.Platform.Rendering;
+using Tovrel.Platform.Rendering.Tessellation;
 using static Raylib_cs.Raylib;
 
 namespace Tovrel.Platform.Raylib.Effects;

@@ -72,9 +72,7 @@ public sealed class SkeletonAnimation : Behaviour, IFrameAnimated, IDrawable, IC
     public SkeletonPose Pose => Player.Pose;
 
     /// <summary>Maps skeleton space into the world: the object's transform, with the flip.</summary>
-    public Matrix3x2 SkeletonToWorld => FlipX
-        ? Matrix3x2.CreateScale(-1f, 1f) * Transform.LocalToWorldMatrix
-        : Transform.LocalToWorldMatrix;
+    public Matrix3x2 SkeletonToWorld => WithFlip(Transform.LocalToWorldMatrix);
 
     /// <summary>Dresses the skeleton in the named skin; an unknown name is an error naming the skin and the skeleton.</summary>
     public void SetSkin(string name) => Player.SetSkin(name);
@@ -98,7 +96,7 @@ public sealed class SkeletonAnimation : Behaviour, IFrameAnimated, IDrawable, IC
     {
         if (_setup.Current is { } player)
         {
-            SkeletonDrawing.Emit(list.World, player.Pose, SkeletonToWorld, Color, SortingOrder);
+            SkeletonDrawing.Emit(list.World, player.Pose, WithFlip(Transform.DrawnLocalToWorldMatrix), Color, SortingOrder);
         }
     }
 
@@ -110,4 +108,6 @@ public sealed class SkeletonAnimation : Behaviour, IFrameAnimated, IDrawable, IC
             _ = Player;
         }
     }
+
+    private Matrix3x2 WithFlip(Matrix3x2 toWorld) => FlipX ? Matrix3x2.CreateScale(-1f, 1f) * toWorld : toWorld;
 }

@@ -8,6 +8,7 @@ public enum Key
     Space,
     Backspace,
     F1,
+    F3,
     F11,
     F12,
     P,

@@ -3,8 +3,6 @@ namespace Tovrel.Platform.Backend;
 /// <summary>An audio channel that plays nothing but remembers what it was asked to play.</summary>
 public sealed class SilentAudioChannel : IAudioChannel
 {
-    private readonly List<string> _played = [];
-
     public string? Clip { get; private set; }
 
     public bool IsPlaying { get; private set; }
@@ -17,17 +15,17 @@ public sealed class SilentAudioChannel : IAudioChannel
 
     public bool Loop { get; set; }
 
-    /// <summary>Every clip played, in order, muted or not.</summary>
-    public IReadOnlyList<string> Played => _played;
+    /// <summary>The clips played lately, in order, muted or not.</summary>
+    public RecentClips Played { get; } = new();
 
-    /// <summary>Clips played while the channel was not muted: what a listener would have heard.</summary>
-    public List<string> Audible { get; } = [];
+    /// <summary>Clips played lately while the channel was not muted: what a listener would have heard.</summary>
+    public RecentClips Audible { get; } = new();
 
     public void Play(string clip)
     {
         Clip = clip;
         IsPlaying = true;
-        _played.Add(clip);
+        Played.Add(clip);
         if (!Mute)
         {
             Audible.Add(clip);

@@ -184,6 +184,4 @@ public abstract class Behaviour
 
         _gameObject = gameObject;
     }
-
-    internal void SetEnabledWithoutNotify(bool enabled) => _enabled = enabled;
 }

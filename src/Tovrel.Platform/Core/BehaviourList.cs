@@ -2,7 +2,8 @@ namespace Tovrel.Platform;
 
 /// <summary>
 /// An ordered set of components that can change while it is being walked: additions are seen from the next walk,
-/// removals at once. Used for the per-frame lists, so only components with per-frame work are visited.
+/// removals at once. Used for the per-frame lists, so only components with per-frame work are visited. A removal
+/// leaves a hole until the owner compacts the list between walks, which keeps the order of the rest.
 /// </summary>
 internal sealed class BehaviourList<T>
     where T : class
@@ -10,8 +11,12 @@ internal sealed class BehaviourList<T>
     private readonly List<T?> _items = [];
     private readonly Dictionary<T, int> _index = new(ReferenceEqualityComparer.Instance);
     private int _holes;
+    private int _walks;
 
     public int Count => _items.Count - _holes;
+
+    /// <summary>Entries a walk visits, holes included.</summary>
+    public int Slots => _items.Count;
 
     public bool Add(T item)
     {
@@ -43,16 +48,22 @@ internal sealed class BehaviourList<T>
     public void ForEach(Action<T> action)
     {
         var count = _items.Count;
-        for (var i = 0; i < count; i++)
+        _walks++;
+        try
         {
-            var item = _items[i];
-            if (item is not null)
+            for (var i = 0; i < count; i++)
             {
-                action(item);
+                var item = _items[i];
+                if (item is not null)
+                {
+                    action(item);
+                }
             }
         }
-
-        Compact();
+        finally
+        {
+            _walks--;
+        }
     }
 
     /// <summary>A snapshot of the live items in order.</summary>
@@ -67,9 +78,10 @@ internal sealed class BehaviourList<T>
         }
     }
 
-    private void Compact()
+    /// <summary>Closes the holes left by removals, keeping order; does nothing while a walk is under way.</summary>
+    public void Compact()
     {
-        if (_holes == 0 || _holes < _items.Count / 4)
+        if (_holes == 0 || _walks > 0)
         {
             return;
         }
@@ -83,8 +95,12 @@ internal sealed class BehaviourList<T>
                 continue;
             }
 
-            _items[write] = item;
-            _index[item] = write;
+            if (write != read)
+            {
+                _items[write] = item;
+                _index[item] = write;
+            }
+
             write++;
         }
 

@@ -12,6 +12,8 @@ namespace Tovrel.Platform;
 /// Owns the frame loop and the subsystems. One frame, in order: input (the UI first), pending starts, fixed steps
 /// (each: FixedUpdate, physics step, contact callbacks), pointer-over, Update, delayed calls and coroutines,
 /// tweens and animations, drawing and presentation, then end-of-frame destruction and any requested scene load.
+/// Drawing shows bodies that physics moves between their last two steps (see <see cref="GameClock.FixedStepBlend"/>),
+/// so frames between steps still move; everything else reads the stepped pose.
 /// </summary>
 public sealed class Engine
 {
@@ -82,10 +84,13 @@ public sealed class Engine
     /// <summary>True while the window has lost the focus: game time stands still.</summary>
     public bool IsPaused => _paused;
 
-    /// <summary>A shake of the view in pixels for this frame (the desktop stand-in for vibration).</summary>
-    public Vector2 ViewShake { get; set; }
-
     public ScreenInfo Screen => Backend.Screen;
+
+    /// <summary>Set when the game asked to end the program; the host stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program after this frame (a headless run only records it).</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public void Frame(float unscaledDeltaTime)
@@ -157,6 +162,17 @@ public sealed class Engine
         }
     }
 
+    /// <summary>The sizes of the engine's long-lived lists, for long runs that watch memory stay flat.</summary>
+    public IReadOnlyList<ListCensus> ListCensus()
+    {
+        var lists = new List<ListCensus>();
+        World.AddCensus(lists);
+        Tweens.AddCensus(lists);
+        Physics.AddCensus(lists);
+        Ui.AddCensus(lists);
+        return lists;
+    }
+
     private ContentLibrary CreateContentLibrary()
     {
         var library = new ContentLibrary(ContentRoot, Physics.LayerNameToNumber);
@@ -170,7 +186,6 @@ public sealed class Engine
         _drawList.Time = Clock.Time;
         _drawList.CameraPosition = MainCamera.Position;
         _drawList.CameraOrthographicSize = MainCamera.OrthographicSize;
-        _drawList.ViewShake = ViewShake;
         World.Draw(_drawList);
         _drawList.SortWorld();
         Ui.Draw(_drawList);

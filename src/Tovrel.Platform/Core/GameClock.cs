@@ -51,6 +51,12 @@ public sealed class GameClock
 
     public long FrameCount { get; private set; }
 
+    /// <summary>
+    /// How far game time has run from the last fixed step towards the next one, from 0 to 1: drawing shows physics
+    /// bodies this far between their last two stepped poses.
+    /// </summary>
+    public float FixedStepBlend => (float)Math.Clamp((_time - FixedTime) / FixedDeltaTime, 0d, 1d);
+
     public long FixedStepCount { get; private set; }
 
     /// <summary>Frames per second the presenting backend should aim for; headless runs ignore it.</summary>

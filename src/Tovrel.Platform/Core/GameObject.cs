@@ -85,6 +85,9 @@ public sealed class GameObject
     /// <summary>Physics listens here to follow transforms that game code moves.</summary>
     internal ITransformListener? TransformListener { get; set; }
 
+    /// <summary>Physics draws an object that owns a moving body between the body's last two steps.</summary>
+    internal IDrawnPoseSource? DrawnPoseSource { get; set; }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active)
@@ -264,7 +267,6 @@ public sealed class GameObject
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
-        World.OnParentChanged(this);
 
         if (keepWorldPosition)
         {

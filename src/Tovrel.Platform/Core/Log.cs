@@ -18,6 +18,12 @@ public sealed class Log
 
     public int ErrorCount { get; private set; }
 
+    /// <summary>
+    /// Whether traces (<see cref="LogLevel.Info"/> lines) are written at all; warnings and errors always are, so a
+    /// quiet run still reports what went wrong.
+    /// </summary>
+    public bool TracesEnabled { get; set; } = true;
+
     public void Info(string message) => Write(LogLevel.Info, message);
 
     public void Warning(string message) => Write(LogLevel.Warning, message);
@@ -29,6 +35,11 @@ public sealed class Log
     {
         lock (_gate)
         {
+            if (level == LogLevel.Info && !TracesEnabled)
+            {
+                return;
+            }
+
             if (level == LogLevel.Error)
             {
                 ErrorCount++;

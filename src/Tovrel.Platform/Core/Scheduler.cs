@@ -24,6 +24,21 @@ public sealed class Scheduler
 
     public int RunningCoroutineCount => _coroutines.Count;
 
+    internal void AddCensus(List<ListCensus> lists)
+    {
+        var live = 0;
+        foreach (var (call, _) in _calls.UnorderedItems)
+        {
+            if (!call.Cancelled && !call.Owner.IsDestroyed)
+            {
+                live++;
+            }
+        }
+
+        lists.Add(new ListCensus("delayed calls", _calls.Count, live));
+        lists.Add(new ListCensus("coroutines", _coroutines.Count, _coroutines.Count(static c => !c.IsFinished)));
+    }
+
     internal void Invoke(Behaviour owner, Action method, float delay, float period)
     {
         var call = new DelayedCall(owner, method, method.Method.Name, period, _sequence++);

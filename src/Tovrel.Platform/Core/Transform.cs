@@ -159,6 +159,41 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Where drawing shows the object this frame: as <see cref="LocalToWorldMatrix"/>, except that a physics body
+    /// and everything below it are shown between the body's last two steps, so motion is smooth at any frame rate.
+    /// Game logic keeps to the stepped pose.
+    /// </summary>
+    public Matrix3x2 DrawnLocalToWorldMatrix
+    {
+        get
+        {
+            var offset = FindDrawnPoseOffset();
+            return offset.IsNone ? LocalToWorldMatrix : LocalToWorldMatrix * offset.Matrix;
+        }
+    }
+
+    /// <summary>The drawn counterpart of <see cref="Position"/>; z is unchanged.</summary>
+    public Vector3 DrawnPosition
+    {
+        get
+        {
+            var position = Position;
+            var offset = FindDrawnPoseOffset();
+            return offset.IsNone ? position : new Vector3(offset.Apply(new Vector2(position.X, position.Y)), position.Z);
+        }
+    }
+
+    /// <summary>The drawn counterpart of <see cref="Rotation"/>, in degrees.</summary>
+    public float DrawnRotation
+    {
+        get
+        {
+            var offset = FindDrawnPoseOffset();
+            return offset.IsNone ? Rotation : Rotation + offset.Degrees;
+        }
+    }
+
     /// <summary>Moves the position towards <paramref name="target"/> by at most <paramref name="maxDistance"/>, never overshooting.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
@@ -182,6 +217,20 @@ public sealed class Transform
         _localRotation = rotation;
         _localScale = scale;
         Version++;
+    }
+
+    // The nearest object at or above this one that decides where it is drawn settles it for the whole subtree.
+    private DrawnPoseOffset FindDrawnPoseOffset()
+    {
+        for (var current = GameObject; current is not null; current = current.Parent)
+        {
+            if (current.DrawnPoseSource is { } source && source.TryGetDrawnPoseOffset(out var offset))
+            {
+                return offset;
+            }
+        }
+
+        return DrawnPoseOffset.None;
     }
 
     private void Changed()

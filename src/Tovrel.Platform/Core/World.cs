@@ -202,6 +202,19 @@ public sealed class World
 
     internal long NextObjectId() => _nextObjectId++;
 
+    internal void AddCensus(List<ListCensus> lists)
+    {
+        lists.Add(new ListCensus("objects", _objects.Count, _objects.Count(static o => !o.IsDestroyed)));
+        lists.Add(new ListCensus("updaters", _updaters.Slots, _updaters.Count));
+        lists.Add(new ListCensus("fixed updaters", _fixedUpdaters.Slots, _fixedUpdaters.Count));
+        lists.Add(new ListCensus("pointer-over receivers", _mouseOverReceivers.Slots, _mouseOverReceivers.Count));
+        lists.Add(new ListCensus("animated", _animated.Slots, _animated.Count));
+        lists.Add(new ListCensus("drawables", _drawables.Slots, _drawables.Count));
+        lists.Add(new ListCensus("pending starts", _pendingStart.Count, _pendingStart.Count(static c => !c.IsDestroyed && !c.HasStarted)));
+        lists.Add(new ListCensus("delayed destructions", _delayedDestroys.Count, _delayedDestroys.Count(static d => !d.Target.IsDestroyed)));
+        Scheduler.AddCensus(lists);
+    }
+
     // Loading ---------------------------------------------------------------------------------------
 
     internal void BeginLoad() => _loading = true;
@@ -235,6 +248,7 @@ public sealed class World
         _destroyQueue.Clear();
         _delayedDestroys.RemoveAll(d => d.Target.IsDestroyed);
         _objects.RemoveAll(static o => o.IsDestroyed);
+        CompactFrameLists();
     }
 
     // Per-frame phases ------------------------------------------------------------------------------
@@ -326,26 +340,39 @@ public sealed class World
             _componentDestroyQueue.Clear();
         }
 
-        if (_destroyQueue.Count == 0)
+        if (_destroyQueue.Count > 0)
         {
-            return;
-        }
-
-        // Destruction may destroy more (OnDestroy handlers); keep going until nothing is left.
-        while (_destroyQueue.Count > 0)
-        {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var target in batch)
+            // Destruction may destroy more (OnDestroy handlers); keep going until nothing is left.
+            while (_destroyQueue.Count > 0)
             {
-                if (!target.IsDestroyed)
+                var batch = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var target in batch)
                 {
-                    DestroyTree(target);
+                    if (!target.IsDestroyed)
+                    {
+                        DestroyTree(target);
+                    }
                 }
             }
+
+            _objects.RemoveAll(static o => o.IsDestroyed);
         }
 
-        _objects.RemoveAll(static o => o.IsDestroyed);
+        CompactFrameLists();
+    }
+
+    /// <summary>
+    /// Closes the holes that disabled and destroyed components left in the per-frame lists, between walks, so a
+    /// walk visits only live entries and a long run's lists stay at their live count.
+    /// </summary>
+    private void CompactFrameLists()
+    {
+        _updaters.Compact();
+        _fixedUpdaters.Compact();
+        _mouseOverReceivers.Compact();
+        _animated.Compact();
+        _drawables.Compact();
     }
 
     // Notifications from objects and components -----------------------------------------------------
@@ -420,12 +447,6 @@ public sealed class World
                 OnActiveInHierarchyChanged(child, active);
             }
         }
-    }
-
-    internal void OnParentChanged(GameObject gameObject)
-    {
-        // Nothing is cached per parent today; physics re-reads poses each step.
-        _ = gameObject;
     }
 
     // Internals -------------------------------------------------------------------------------------

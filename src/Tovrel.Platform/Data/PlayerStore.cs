@@ -4,22 +4,18 @@ namespace Tovrel.Platform.Data;
 
 /// <summary>
 /// Opens the player's data in the data folder. Whatever the folder holds, the game gets a working store: a file
-/// that is not a readable store is renamed aside ("player.db.damaged-20270102-030405", never overwritten) and a
-/// new one is started; when no file can be used at all the session runs on an in-memory store. Each such
-/// problem is written to the log and returned, so the game can tell the player.
+/// that is not a readable store (or a folder where the file belongs) is renamed aside
+/// ("player.db.damaged-20270102-030405", never overwritten) and a new one is started; a store that opens but
+/// refuses writes is mended when only SQLite's own side files keep it read-only, else its values are played on
+/// in memory; when no file can be used at all the session runs on an empty in-memory store. Each such problem is
+/// written to the log and returned, so the game can tell the player.
 /// </summary>
 public static class PlayerStore
 {
     public const string FileName = "player.db";
 
-    // SQLite keeps these beside the file; they belong to it and move with it.
-    private static readonly string[] SidecarSuffixes = ["-wal", "-shm", "-journal"];
-
-    /// <summary>
-    /// Opens or creates <see cref="FileName"/> in <paramref name="dataFolder"/>. The store is a
-    /// <see cref="SqliteKeyValueStore"/> (dispose it at exit) unless the problem says it is in memory.
-    /// </summary>
-    public static (IKeyValueStore Store, string? Problem) Open(string dataFolder, Log log, TimeProvider? time = null)
+    /// <summary>Opens or creates <see cref="FileName"/> in <paramref name="dataFolder"/>.</summary>
+    public static PlayerStoreOpening Open(string dataFolder, Log log, TimeProvider? time = null)
     {
         time ??= TimeProvider.System;
         var path = Path.Combine(dataFolder, FileName);
@@ -29,18 +25,27 @@ public static class PlayerStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return InMemory(log, $"The data folder {dataFolder} cannot be created ({exception.Message}).");
+            return InMemory(log, $"The data folder {dataFolder} cannot be created ({exception.Message}).", "the data folder cannot be created");
         }
 
-        var store = SqliteKeyValueStore.TryOpen(path, log, out var failure, out var detail);
-        if (store is not null)
+        var attempt = Directory.Exists(path)
+            ? StoreOpenAttempt.Failed(StoreOpenFailure.Damaged, "a folder has its name")
+            : SqliteKeyValueStore.TryOpen(path, log);
+        if (attempt.Failure == StoreOpenFailure.RefusesWrites)
         {
-            return (store, null);
+            attempt = MendRefusedWrites(path, log, attempt);
         }
 
-        if (failure == StoreOpenFailure.Unavailable)
+        switch (attempt.Failure)
         {
-            return InMemory(log, $"The player data file {path} cannot be opened ({detail}).");
+            case StoreOpenFailure.None:
+                return new PlayerStoreOpening(attempt.Store!, null, null);
+            case StoreOpenFailure.Unavailable when !File.Exists(path) && !StoreSidecars.CanCreateFilesIn(dataFolder):
+                return InMemory(log, $"The data folder {dataFolder} is read-only: {FileName} cannot be created there ({attempt.Detail}).", "the data folder is read-only");
+            case StoreOpenFailure.Unavailable:
+                return InMemory(log, $"The player data file {path} cannot be opened ({attempt.Detail}).", $"{FileName} cannot be opened ({attempt.Detail})");
+            case StoreOpenFailure.RefusesWrites:
+                return PlayOnInMemory(log, path, attempt);
         }
 
         string asidePath;
@@ -50,21 +55,45 @@ public static class PlayerStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return InMemory(log, $"The player data file {path} is damaged ({detail}) and cannot be moved aside ({exception.Message}).");
+            return InMemory(log, $"The player data file {path} is damaged ({attempt.Detail}) and cannot be moved aside ({exception.Message}).", $"{FileName} is damaged and cannot be moved aside");
         }
 
-        var problem = $"The player data file {path} was damaged ({detail}); it was kept as {Path.GetFileName(asidePath)} and play starts with new player data.";
-        store = SqliteKeyValueStore.TryOpen(path, log, out _, out detail);
-        if (store is null)
+        var problem = $"The player data file {path} was damaged ({attempt.Detail}); it was kept as {Path.GetFileName(asidePath)} and play starts with new player data.";
+        attempt = SqliteKeyValueStore.TryOpen(path, log);
+        if (attempt.Store is null)
         {
-            return InMemory(log, $"{problem} A new file cannot be created either ({detail}).");
+            return InMemory(log, $"{problem} A new file cannot be created either ({attempt.Detail}).", $"a new {FileName} cannot be created ({attempt.Detail})");
         }
 
         log.Error(problem);
-        return (store, problem);
+        return new PlayerStoreOpening(attempt.Store, problem, null, Path.GetFileName(asidePath));
     }
 
-    /// <summary>Renames the damaged file (and its log files) to a name no other file has; returns the new path.</summary>
+    /// <summary>Mends what keeps a writable store read-only and tries again; the attempt to report otherwise.</summary>
+    private static StoreOpenAttempt MendRefusedWrites(string path, Log log, StoreOpenAttempt attempt)
+    {
+        var mended = StoreSidecars.TryMend(path, out var reason);
+        if (mended is null)
+        {
+            return attempt with { Detail = reason.Length > 0 ? reason : attempt.Detail };
+        }
+
+        log.Warning($"Player data: {path} refused writes ({attempt.Detail}); {mended}.");
+        var retry = SqliteKeyValueStore.TryOpen(path, log);
+        return retry.Failure == StoreOpenFailure.RefusesWrites && retry.ReadValues is null ? retry with { ReadValues = attempt.ReadValues } : retry;
+    }
+
+    private static PlayerStoreOpening PlayOnInMemory(Log log, string path, StoreOpenAttempt attempt)
+    {
+        var values = attempt.ReadValues ?? SqliteKeyValueStore.TryReadValues(path, log);
+        var start = values is null ? "its values cannot be read either and play starts afresh" : "play goes on from its values";
+        var problem = $"The player data file {path} cannot be written ({attempt.Detail}); {start}, in memory. Progress is kept only until the game closes.";
+        log.Error(problem);
+        var store = values is null ? new InMemoryKeyValueStore() : new InMemoryKeyValueStore(values);
+        return new PlayerStoreOpening(store, problem, attempt.Detail);
+    }
+
+    /// <summary>Renames the damaged file or folder (and its log files) to a name nothing else has; returns the new path.</summary>
     private static string SetAside(string path, TimeProvider time)
     {
         var stamp = time.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
@@ -75,10 +104,17 @@ public static class PlayerStore
             asidePath = $"{baseName}-{counter}";
         }
 
-        File.Move(path, asidePath, overwrite: false);
+        if (Directory.Exists(path))
+        {
+            Directory.Move(path, asidePath);
+        }
+        else
+        {
+            File.Move(path, asidePath, overwrite: false);
+        }
 
         // Named after the moved file, SQLite still finds its log when someone opens the copy to look inside.
-        foreach (var suffix in SidecarSuffixes)
+        foreach (var suffix in StoreSidecars.Suffixes)
         {
             if (File.Exists(path + suffix))
             {
@@ -90,12 +126,12 @@ public static class PlayerStore
     }
 
     private static bool IsTaken(string candidate) =>
-        File.Exists(candidate) || Directory.Exists(candidate) || SidecarSuffixes.Any(suffix => File.Exists(candidate + suffix));
+        File.Exists(candidate) || Directory.Exists(candidate) || StoreSidecars.Suffixes.Any(suffix => File.Exists(candidate + suffix));
 
-    private static (IKeyValueStore Store, string? Problem) InMemory(Log log, string reason)
+    private static PlayerStoreOpening InMemory(Log log, string reason, string unsavedReason)
     {
         var problem = $"{reason} Progress is kept only until the game closes.";
         log.Error(problem);
-        return (new InMemoryKeyValueStore(), problem);
+        return new PlayerStoreOpening(new InMemoryKeyValueStore(), problem, unsavedReason);
     }
 }

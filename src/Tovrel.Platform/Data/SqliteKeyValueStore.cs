@@ -5,17 +5,23 @@ namespace Tovrel.Platform.Data;
 /// <summary>
 /// The player's data in one SQLite file. Every value is read into memory when the file opens; each write goes to
 /// memory and then to the file as one upsert in its own transaction, so it is on disk when the call returns
-/// (write-ahead log, synchronous=FULL). A write the file refuses (disk full, I/O error) is logged and kept in
-/// memory, so the session goes on with the value. One connection stays open until <see cref="Dispose"/>.
+/// (write-ahead log, synchronous=FULL). Opening proves that writes work with one write to a table of the store's
+/// own, so a file that can only be read is found before play rather than at the first save. A write the file
+/// refuses later (disk full, I/O error) is logged and kept in memory, so the session goes on with the value.
+/// One connection stays open until <see cref="Dispose"/>.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     private const int BusyTimeoutMilliseconds = 3000;
     private const string TableName = "player_values";
+    private const string ProbeTableName = "store_opened";
 
     // SQLite result codes that mean the bytes are not a store we can read.
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+
+    // The file, its log or its shared index can only be read.
+    private const int SqliteReadOnly = 8;
 
     private readonly ValueTable _table = new();
     private readonly SqliteConnection _connection;
@@ -24,6 +30,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly SqliteParameter _valueParameter;
     private readonly Log _log;
     private bool _disposed;
+    private bool _lastWriteFailed;
 
     private SqliteKeyValueStore(string path, SqliteConnection connection, Log log)
     {
@@ -41,6 +48,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>Number of writes the file refused this session (their values live on in memory).</summary>
     public int FailedWriteCount { get; private set; }
+
+    /// <summary>
+    /// Raised with the file's reason when a write fails after the previous one succeeded (once per run of
+    /// failures, not for every refused write), so the player can be told that progress is no longer saved.
+    /// </summary>
+    public event Action<string>? SaveFailed;
 
     public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
 
@@ -69,12 +82,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>
-    /// Opens or creates the store at <paramref name="path"/>. On failure returns null with the kind of failure and
-    /// a sentence for the player and the log; the file is never changed then.
+    /// Opens or creates the store at <paramref name="path"/> and proves that it takes writes. On failure the
+    /// attempt holds no store, the kind of failure and a sentence for the player and the log; when the file could
+    /// be read but not written it also holds the values read. The player's values are never changed then.
     /// </summary>
-    internal static SqliteKeyValueStore? TryOpen(string path, Log log, out StoreOpenFailure failure, out string detail)
+    internal static StoreOpenAttempt TryOpen(string path, Log log)
     {
         SqliteConnection? connection = null;
+        SqliteKeyValueStore? store = null;
+        var valuesRead = false;
         try
         {
             connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -93,33 +109,88 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (schemaProblem is not null)
             {
                 connection.Dispose();
-                failure = StoreOpenFailure.Damaged;
-                detail = schemaProblem;
-                return null;
+                return StoreOpenAttempt.Failed(StoreOpenFailure.Damaged, schemaProblem);
             }
 
-            var store = new SqliteKeyValueStore(path, connection, log);
+            store = new SqliteKeyValueStore(path, connection, log);
             store.LoadValues();
-            failure = StoreOpenFailure.None;
-            detail = string.Empty;
-            return store;
+            valuesRead = true;
+            ProveWritable(connection);
+            return StoreOpenAttempt.Opened(store);
         }
         catch (SqliteException exception)
         {
+            var values = valuesRead ? store!._table : null;
+            store?.Dispose();
             connection?.Dispose();
-            failure = exception.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase
-                ? StoreOpenFailure.Damaged
-                : StoreOpenFailure.Unavailable;
-            detail = exception.Message.TrimEnd('.');
-            return null;
+            var detail = PlainMessage(exception);
+
+            // Once every value is read, any refused write (read-only, locked, full, I/O) leaves them to play on.
+            return exception.SqliteErrorCode switch
+            {
+                SqliteCorrupt or SqliteNotADatabase => StoreOpenAttempt.Failed(StoreOpenFailure.Damaged, detail),
+                _ when valuesRead || exception.SqliteErrorCode == SqliteReadOnly => StoreOpenAttempt.Failed(StoreOpenFailure.RefusesWrites, detail, values),
+                _ => StoreOpenAttempt.Failed(StoreOpenFailure.Unavailable, detail),
+            };
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
+            store?.Dispose();
             connection?.Dispose();
-            failure = StoreOpenFailure.Unavailable;
-            detail = exception.Message.TrimEnd('.');
+            return StoreOpenAttempt.Failed(StoreOpenFailure.Unavailable, exception.Message.TrimEnd('.'));
+        }
+    }
+
+    /// <summary>
+    /// Reads the values of a store that cannot be opened for writing, e.g. in a read-only folder where SQLite
+    /// cannot make its index. Only when no log beside it holds changes: reading the file alone would then miss
+    /// them. Null when the values cannot be read so.
+    /// </summary>
+    internal static ValueTable? TryReadValues(string path, Log log)
+    {
+        var logFile = new FileInfo(path + StoreSidecars.LogSuffix);
+        if (!File.Exists(path) || (logFile.Exists && logFile.Length > 0))
+        {
             return null;
         }
+
+        try
+        {
+            // "immutable" reads the file without locks or an index; nothing may write it meanwhile, and nothing does.
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1",
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString());
+            connection.Open();
+            var reader = new SqliteKeyValueStore(path, connection, log);
+            reader.LoadValues();
+            return reader._table;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>SQLite's own words without the library's "SQLite Error 8: '...'." wrapping.</summary>
+    internal static string PlainMessage(SqliteException exception)
+    {
+        var message = exception.Message;
+        var open = message.IndexOf('\'');
+        var close = message.LastIndexOf('\'');
+        return open >= 0 && close > open ? message[(open + 1)..close] : message.TrimEnd('.');
+    }
+
+    /// <summary>
+    /// One real write and commit: a file that opens for reading but cannot take writes (a read-only file, or the
+    /// read-only index a read-only session left beside it) fails here instead of at the player's first save.
+    /// </summary>
+    private static void ProveWritable(SqliteConnection connection)
+    {
+        Execute(connection, $"CREATE TABLE IF NOT EXISTS {ProbeTableName} (id INTEGER PRIMARY KEY CHECK (id = 1), times INTEGER NOT NULL)");
+        Execute(connection, $"INSERT INTO {ProbeTableName} (id, times) VALUES (1, 1) ON CONFLICT (id) DO UPDATE SET times = times + 1");
     }
 
     /// <summary>Creates the table in a new file, or checks an existing file's; returns what is wrong, or null.</summary>
@@ -242,11 +313,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             }
 
             _upsert.ExecuteNonQuery();
+            _lastWriteFailed = false;
         }
         catch (SqliteException exception)
         {
             FailedWriteCount++;
             _log.Error($"Player data: could not save \"{key}\" to {FilePath} ({exception.Message}); the value is kept for this session only.");
+            if (!_lastWriteFailed)
+            {
+                _lastWriteFailed = true;
+                SaveFailed?.Invoke(PlainMessage(exception));
+            }
         }
     }
 

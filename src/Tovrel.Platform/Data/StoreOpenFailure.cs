@@ -10,4 +10,7 @@ internal enum StoreOpenFailure
 
     /// <summary>The file or its folder cannot be opened at all (permissions, a folder in its place): leave it alone.</summary>
     Unavailable,
+
+    /// <summary>The file can be read but refuses writes: mend what keeps it read-only, else play on from its values in memory.</summary>
+    RefusesWrites,
 }

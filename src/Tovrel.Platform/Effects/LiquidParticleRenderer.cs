@@ -23,7 +23,7 @@ public sealed class LiquidParticleRenderer : Behaviour, IDrawable, IColorTarget
     public void Draw(DrawList list)
     {
         var transform = Transform;
-        var position = transform.Position;
+        var position = transform.DrawnPosition;
         list.AddLiquidParticle(Liquid, SortingOrder, new Vector2(position.X, position.Y), Radius * MathF.Abs(transform.LossyScale.X), Color);
     }
 }

@@ -170,8 +170,9 @@ public sealed class ParticleSystem : Behaviour, IFrameAnimated, IDrawable
 
         EnsureCapacity(_count + count);
         var random = Engine.Random;
-        var toWorld = Transform.LocalToWorldMatrix;
-        var rotation = Transform.Rotation;
+        // Particles leave the emitter where it is seen, which for one on a physics body is between two steps.
+        var toWorld = Transform.DrawnLocalToWorldMatrix;
+        var rotation = Transform.DrawnRotation;
         for (var i = 0; i < count; i++)
         {
             var (position, direction) = SampleShape(random);
@@ -223,8 +224,8 @@ public sealed class ParticleSystem : Behaviour, IFrameAnimated, IDrawable
         _batch.Drawing = _drawing;
         _batch.Additive = Additive;
         var local = SimulationSpace == SimulationSpace.Local;
-        var toWorld = local ? Transform.LocalToWorldMatrix : Matrix3x2.Identity;
-        var extraRotation = local ? Transform.Rotation : 0f;
+        var toWorld = local ? Transform.DrawnLocalToWorldMatrix : Matrix3x2.Identity;
+        var extraRotation = local ? Transform.DrawnRotation : 0f;
         var startColor = StartColor;
         var endColor = EndColor;
         for (var i = 0; i < _count; i++)

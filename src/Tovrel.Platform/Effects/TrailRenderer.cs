@@ -93,7 +93,8 @@ public sealed class TrailRenderer : Behaviour, IFrameAnimated, IDrawable
     {
         get
         {
-            var position = Transform.Position;
+            // The ribbon is laid where the object is seen, so it joins a body drawn between two physics steps.
+            var position = Transform.DrawnPosition;
             return new Vector2(position.X, position.Y);
         }
     }

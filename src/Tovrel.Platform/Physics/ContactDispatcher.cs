@@ -25,6 +25,8 @@ internal sealed class ContactDispatcher
         _recorder = recorder;
     }
 
+    public void AddCensus(List<ListCensus> lists) => lists.Add(_recorder.Census());
+
     public void Dispatch()
     {
         // Take the step's events first: callbacks may end contacts, and those belong to the next dispatch.

@@ -15,8 +15,11 @@ internal sealed class ContactRecorder
     private readonly Dictionary<long, int> _touchingBodies = [];
     private readonly Dictionary<long, int> _touchingTriggers = [];
 
+    private readonly AetherWorld _world;
+
     public ContactRecorder(AetherWorld world)
     {
+        _world = world;
         world.ContactManager.BeginContact += OnBeginContact;
         world.ContactManager.EndContact += OnEndContact;
     }
@@ -32,6 +35,23 @@ internal sealed class ContactRecorder
 
     public static long PairKey(int first, int second) =>
         first <= second ? ((long)first << 32) | (uint)second : ((long)second << 32) | (uint)first;
+
+    /// <summary>The pairs counted as touching, and the pairs Aether has touching now.</summary>
+    public ListCensus Census()
+    {
+        var live = new HashSet<long>();
+        foreach (var contact in _world.ContactList)
+        {
+            if (contact.IsTouching && contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b
+                && contact.FixtureA.Body.Tag is PhysicsBody bodyA && contact.FixtureB.Body.Tag is PhysicsBody bodyB)
+            {
+                // Trigger keys and body keys are counted apart, as the recorder keeps them.
+                live.Add(contact.FixtureA.IsSensor || contact.FixtureB.IsSensor ? ~PairKey(a.Serial, b.Serial) : PairKey(bodyA.Id, bodyB.Id));
+            }
+        }
+
+        return new ListCensus("touching pairs", _touchingBodies.Count + _touchingTriggers.Count, live.Count);
+    }
 
     private bool OnBeginContact(Contact contact)
     {

@@ -71,6 +71,11 @@ internal sealed class PhysicsBody
 
     public float WrittenRadians { get; private set; }
 
+    /// <summary>The body pose before the last step, or the present pose when the game has placed the body since.</summary>
+    public AVector2 PreviousPosition { get; private set; }
+
+    public float PreviousRadians { get; private set; }
+
     /// <summary>Mass and constraints wait until the fixtures of a sync pass are in place.</summary>
     public bool IsConfigurationQueued { get; set; }
 
@@ -88,15 +93,18 @@ internal sealed class PhysicsBody
     public float SweepDistance { get; private set; }
 
     /// <summary>Whether the body moves far enough this step to need Aether's sweep against walls.</summary>
-    public bool NeedsSweep(float deltaTime)
+    public bool NeedsSweep(float deltaTime) => NeedsSweep(Aether, SweepDistance, deltaTime);
+
+    /// <summary>The same rule for any Aether body, given its <see cref="SweepDistance"/>.</summary>
+    public static bool NeedsSweep(Body body, float sweepDistance, float deltaTime)
     {
-        if (SweepDistance <= 0f || !Aether.Awake || !Aether.Enabled)
+        if (sweepDistance <= 0f || !body.Awake || !body.Enabled)
         {
             return false;
         }
 
-        var travel = Aether.LinearVelocity.Length() * deltaTime;
-        return travel > SweepDistance * SweepMargin;
+        var travel = body.LinearVelocity.Length() * deltaTime;
+        return travel > sweepDistance * SweepMargin;
     }
 
     /// <summary>A force for the next step, on the body's own solver.</summary>
@@ -157,12 +165,15 @@ internal sealed class PhysicsBody
     {
         Aether.SetTransform(position.ToAether(), degrees * AetherConvert.DegreesToRadians);
         WriteTransform();
+        ForgetPreviousPose();
         RebuildFreezeJoint();
     }
 
     /// <summary>Writes the simulated pose to the owner's transform when it moved; not seen as a game move.</summary>
     public void WriteBackIfMoved()
     {
+        PreviousPosition = WrittenPosition;
+        PreviousRadians = WrittenRadians;
         var position = Aether.Position;
         var radians = Aether.Rotation;
         if (position == WrittenPosition && radians == WrittenRadians)
@@ -180,6 +191,48 @@ internal sealed class PhysicsBody
         SyncedDegrees = transformDegrees;
         WrittenPosition = Aether.Position;
         WrittenRadians = Aether.Rotation;
+        ForgetPreviousPose();
+    }
+
+    /// <summary>
+    /// The offset from the stepped pose to the pose <paramref name="blend"/> of the way from the step before, for a
+    /// body that moves by simulation; false for bodies that follow their transforms (static ones) and for one the
+    /// game has moved since the step, whose drawing then follows its transform and parents.
+    /// </summary>
+    public bool TryGetDrawnPoseOffset(float blend, out DrawnPoseOffset offset)
+    {
+        offset = DrawnPoseOffset.None;
+        if (MovingIndex < 0 || (Link.IsMoveQueued && MovedByGame()))
+        {
+            return false;
+        }
+
+        var previous = PreviousPosition;
+        var current = WrittenPosition;
+        if (previous == current && PreviousRadians == WrittenRadians)
+        {
+            return true;
+        }
+
+        var drawn = Vector2.Lerp(previous.ToNumerics(), current.ToNumerics(), blend);
+        var drawnRadians = PreviousRadians + ((WrittenRadians - PreviousRadians) * blend);
+        offset = DrawnPoseOffset.Between(current.ToNumerics(), WrittenRadians, drawn, drawnRadians);
+        return true;
+    }
+
+    // A move was heard; only a changed world pose counts (a flip of the scale does not).
+    private bool MovedByGame()
+    {
+        var transform = Owner.Transform;
+        var world = transform.Position;
+        return new Vector2(world.X, world.Y) != SyncedPosition || transform.Rotation != SyncedDegrees;
+    }
+
+    // A placed body has no motion to show: drawing starts from where it was put, never smearing from where it was.
+    private void ForgetPreviousPose()
+    {
+        PreviousPosition = WrittenPosition;
+        PreviousRadians = WrittenRadians;
     }
 
     /// <summary>Mass and constraints, after fixtures changed or the rigid body's settings did.</summary>

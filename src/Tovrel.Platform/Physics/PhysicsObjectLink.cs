@@ -4,7 +4,7 @@ namespace Tovrel.Platform.Physics;
 /// Physics' view of one scene object that carries a rigid body or colliders: it hears the object's transform and
 /// layer changes, knows the bodies the object owns, and caches which contact callbacks the object's components take.
 /// </summary>
-internal sealed class PhysicsObjectLink : ITransformListener
+internal sealed class PhysicsObjectLink : ITransformListener, IDrawnPoseSource
 {
     private readonly WorldSynchronizer _synchronizer;
     private readonly Action<GameObject> _layerChanged;
@@ -19,6 +19,7 @@ internal sealed class PhysicsObjectLink : ITransformListener
         _layerChanged = _ => synchronizer.OnLayerChanged(this);
         gameObject.LayerChanged += _layerChanged;
         gameObject.TransformListener = this;
+        gameObject.DrawnPoseSource = this;
     }
 
     public GameObject GameObject { get; }
@@ -72,12 +73,23 @@ internal sealed class PhysicsObjectLink : ITransformListener
 
     public void TransformChanged() => _synchronizer.OnTransformChanged(this);
 
+    public bool TryGetDrawnPoseOffset(out DrawnPoseOffset offset)
+    {
+        offset = DrawnPoseOffset.None;
+        return RigidBody is { } body && body.TryGetDrawnPoseOffset(_synchronizer.DrawBlend, out offset);
+    }
+
     public void Detach()
     {
         GameObject.LayerChanged -= _layerChanged;
         if (GameObject.TransformListener == this)
         {
             GameObject.TransformListener = null;
+        }
+
+        if (GameObject.DrawnPoseSource == this)
+        {
+            GameObject.DrawnPoseSource = null;
         }
     }
 }

@@ -10,10 +10,11 @@ using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 namespace Tovrel.Platform.Physics;
 
 /// <summary>
-/// Ray casts and overlap tests against the world, filtered by layer mask; triggers count. Aether's ray cast does not
-/// report shapes that contain its start, and a zero-length ray reports nothing, so a zero direction is answered by
-/// a point test instead. Liquid particles, outside Aether's broadphase, are tested as circles. Among several
-/// colliders at a point the one created first wins, so answers are stable.
+/// Ray casts and overlap tests against the world, filtered by layer mask; triggers count. A ray reports the colliders
+/// that contain its start first, at distance 0 with the start as the point, as engines usually do: Aether's ray cast
+/// never reports a shape it starts in, so a point test at the start comes before it, and it is all a zero-length ray
+/// gets. Liquid particles, outside Aether's broadphase, are tested as circles by the overlap tests (so a ray starting
+/// in one reports it). Among several colliders at a point the one created first wins, so answers are stable.
 /// </summary>
 internal sealed class PhysicsQueries
 {
@@ -51,9 +52,26 @@ internal sealed class PhysicsQueries
 
     public RaycastHit2D Raycast(NVector2 origin, NVector2 direction, float distance, int layerMask)
     {
-        if (layerMask == 0 || !TryRay(origin, direction, distance, out var end))
+        if (layerMask == 0)
         {
-            return layerMask == 0 || !IsPointRay(direction, distance) ? default : PointHit(origin, layerMask);
+            return default;
+        }
+
+        var isRay = TryRay(origin, direction, distance, out var end);
+        if (!isRay && !IsPointRay(direction, distance))
+        {
+            return default;
+        }
+
+        // Nothing along the ray can come before a collider it starts in.
+        if (OverlapPoint(origin, layerMask) is { Body: { } body } inside)
+        {
+            return StartHit(inside, body, origin, direction);
+        }
+
+        if (!isRay)
+        {
+            return default;
         }
 
         _mask = layerMask;
@@ -64,7 +82,10 @@ internal sealed class PhysicsQueries
         return fixture is null ? default : MakeHit(fixture, _bestPoint.ToNumerics(), _bestNormal.ToNumerics(), _bestFraction);
     }
 
-    /// <summary>Every collider the ray meets, nearest first (one hit per shape piece).</summary>
+    /// <summary>
+    /// Every collider the ray meets: first those containing its start, in creation order, then the others nearest
+    /// first (one hit per shape piece).
+    /// </summary>
     public List<RaycastHit2D> RaycastAll(NVector2 origin, NVector2 direction, float distance, int layerMask)
     {
         var result = new List<RaycastHit2D>();
@@ -73,23 +94,34 @@ internal sealed class PhysicsQueries
             return result;
         }
 
-        if (!TryRay(origin, direction, distance, out var end))
+        var isRay = TryRay(origin, direction, distance, out var end);
+        if (!isRay && !IsPointRay(direction, distance))
         {
-            var hit = IsPointRay(direction, distance) ? PointHit(origin, layerMask) : default;
-            if (hit.Hit)
-            {
-                result.Add(hit);
-            }
+            return result;
+        }
 
+        GatherAtPoint(origin, layerMask);
+        SortByCreation(_overlaps);
+        foreach (var inside in _overlaps)
+        {
+            if (inside.Body is { } body)
+            {
+                result.Add(StartHit(inside, body, origin, direction));
+            }
+        }
+
+        _overlaps.Clear();
+        if (!isRay)
+        {
             return result;
         }
 
         _mask = layerMask;
         _hits.Clear();
         _world.RayCast(_everyHit, origin.ToAether(), end);
+        _hits.Sort(static (a, b) => a.Fraction != b.Fraction ? a.Fraction.CompareTo(b.Fraction) : a.Collider!.Serial.CompareTo(b.Collider!.Serial));
         result.AddRange(_hits);
         _hits.Clear();
-        result.Sort(static (a, b) => a.Fraction != b.Fraction ? a.Fraction.CompareTo(b.Fraction) : a.Collider!.Serial.CompareTo(b.Collider!.Serial));
         return result;
     }
 
@@ -161,15 +193,15 @@ internal sealed class PhysicsQueries
         _liquids.CollectOverlapping(center, radius, layerMask, _overlaps);
     }
 
-    private RaycastHit2D PointHit(NVector2 origin, int layerMask)
+    /// <summary>
+    /// A hit on a collider containing the ray's start. Its normal points back along the ray (zero for a zero-length
+    /// ray): there is no surface to take one from, and it still opposes the direction of travel as surface normals do.
+    /// </summary>
+    private static RaycastHit2D StartHit(Collider2D collider, PhysicsBody body, NVector2 origin, NVector2 direction)
     {
-        var collider = OverlapPoint(origin, layerMask);
-        if (collider?.Body is not { } body)
-        {
-            return default;
-        }
-
-        return new RaycastHit2D(collider, body.Owner, body.Rigidbody, origin, NVector2.Zero, 0f, 0f);
+        var length = direction.Length();
+        var normal = length > 1e-12f && float.IsFinite(length) ? -direction / length : NVector2.Zero;
+        return new RaycastHit2D(collider, body.Owner, body.Rigidbody, origin, normal, 0f, 0f);
     }
 
     private bool TryRay(NVector2 origin, NVector2 direction, float distance, out AVector2 end)
@@ -214,7 +246,9 @@ internal sealed class PhysicsQueries
 
     private float OnEveryHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
-        if (!Accepts(fixture))
+        // A piece containing the start is already reported at distance 0; Aether may add it again where a circle's
+        // edge passes through the start.
+        if (!Accepts(fixture) || fixture.TestPoint(ref _queryPoint))
         {
             return -1f;
         }

@@ -19,12 +19,7 @@ public sealed class PhysicsSettings
     public const string FileName = "physics.json";
 
     private const string AnyLayer = "*";
-
-    private static readonly string[] BuiltInLayerNames =
-    [
-        "Default", "Hero", "Goblin", "Dragon", "GoblinDie", "Lava", "Air", "Chest",
-        "Rock", "Rope", "Static", "RollRock", "Drag", "Water", "UI", "Trail",
-    ];
+    private const string DefaultLayerName = "Default";
 
     private static readonly Vector2 StandardGravity = new(0f, -9.81f);
 
@@ -44,12 +39,11 @@ public sealed class PhysicsSettings
         _rows = [.. matrix.Rows];
     }
 
-    /// <summary>The settings the game ships with; the same as the content file.</summary>
-    public static PhysicsSettings Default { get; } = new(
-        BuiltInLayerNames,
-        StandardGravity,
-        [("UI", AnyLayer), ("Trail", AnyLayer), ("GoblinDie", "Hero")],
-        [("Trail", "Rope")]);
+    /// <summary>
+    /// The settings of a content folder without a settings file: one layer, "Default", that collides with itself,
+    /// and standard gravity. Layer names belong to the content, so the engine assumes no others.
+    /// </summary>
+    public static PhysicsSettings Unconfigured { get; } = new([DefaultLayerName], StandardGravity, [], []);
 
     public LayerTable Layers { get; }
 
@@ -65,11 +59,11 @@ public sealed class PhysicsSettings
 
     internal IReadOnlyList<uint> CollisionRows => _rows;
 
-    /// <summary>Reads the settings file in <paramref name="contentRoot"/>, or the built-in settings when there is none.</summary>
+    /// <summary>Reads the settings file in <paramref name="contentRoot"/>, or <see cref="Unconfigured"/> when there is none.</summary>
     public static PhysicsSettings LoadFromContent(string contentRoot)
     {
         var path = System.IO.Path.Combine(contentRoot, FileName);
-        return File.Exists(path) ? Load(path) : Default;
+        return File.Exists(path) ? Load(path) : Unconfigured;
     }
 
     public static PhysicsSettings Load(string path)

@@ -15,8 +15,6 @@ public sealed class PhysicsWorld2D
     /// <summary>A mask with every layer.</summary>
     public const int AllLayers = -1;
 
-    private static readonly Lock SweepSwitch = new();
-
     private readonly AetherWorld _world;
     private readonly LayerCollisionMatrix _matrix;
     private readonly ContactDispatcher _dispatcher;
@@ -35,7 +33,7 @@ public sealed class PhysicsWorld2D
         _world = new AetherWorld(Settings.Gravity.ToAether());
         var recorder = new ContactRecorder(_world);
         _liquids = new LiquidSystem(_world, _matrix, recorder);
-        Synchronizer = new WorldSynchronizer(_world, _matrix, _liquids);
+        Synchronizer = new WorldSynchronizer(_world, _matrix, engine.Clock, _liquids);
         _iterations = new SolverIterations
         {
             VelocityIterations = Settings.VelocityIterations,
@@ -64,6 +62,12 @@ public sealed class PhysicsWorld2D
     internal WorldSynchronizer Synchronizer { get; }
 
     internal AetherWorld AetherWorld => _world;
+
+    internal void AddCensus(List<ListCensus> lists)
+    {
+        Synchronizer.AddCensus(lists);
+        _dispatcher.AddCensus(lists);
+    }
 
     /// <summary>The layer's number, or -1 when no layer has that name.</summary>
     public int LayerNameToNumber(string name) => Layers.LayerNameToNumber(name);
@@ -113,7 +117,8 @@ public sealed class PhysicsWorld2D
 
     /// <summary>
     /// The first collider along the ray within <paramref name="distance"/> on the layers of the mask (triggers
-    /// included). A zero direction gives the collider containing <paramref name="origin"/>.
+    /// included). A collider containing <paramref name="origin"/> comes first, at distance 0 with the origin as the
+    /// point; it is all that a zero direction finds.
     /// </summary>
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
     {
@@ -121,7 +126,7 @@ public sealed class PhysicsWorld2D
         return _queries.Raycast(origin, direction, distance, layerMask);
     }
 
-    /// <summary>Every collider along the ray, nearest first.</summary>
+    /// <summary>Every collider along the ray: those containing the origin first, at distance 0, then the rest nearest first.</summary>
     public List<RaycastHit2D> RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         Synchronizer.Sync();
@@ -160,13 +165,8 @@ public sealed class PhysicsWorld2D
 
         // Aether's sweep against walls is all or nothing, and with a thousand liquid particles pressing on walls it
         // costs more than the rest of the step, in bursts of tens of milliseconds when a pour lands. So it runs only
-        // in steps where a body asking for it moves far enough to pass through something. The switch is
-        // process-wide: worlds stepping on other threads (tests) take turns.
-        lock (SweepSwitch)
-        {
-            AetherSettings.ContinuousPhysics = Synchronizer.AnyBodyNeedsSweep(deltaTime);
-            _world.Step(deltaTime, ref _iterations);
-        }
+        // in steps where a body asking for it moves far enough to pass through something.
+        SweepSwitch.Step(_world, deltaTime, ref _iterations, Synchronizer.AnyBodyNeedsSweep(deltaTime));
 
         _liquids.Step(deltaTime);
 

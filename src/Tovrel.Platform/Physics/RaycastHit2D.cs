@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Tovrel.Platform.Physics;
 
 /// <summary>
-/// What a ray hit first. <see cref="GameObject"/> follows the contact rule: the object of the hit collider's rigid body,
-/// or the collider's own object when it has none. A miss has a null <see cref="Collider"/> and converts to false.
+/// What a ray hit. <see cref="GameObject"/> follows the contact rule: the object of the hit collider's rigid body, or
+/// the collider's own object when it has none. A miss has a null <see cref="Collider"/> and converts to false.
 /// </summary>
 public readonly struct RaycastHit2D
 {
@@ -27,10 +27,13 @@ public readonly struct RaycastHit2D
 
     public Rigidbody2D? Rigidbody { get; }
 
-    /// <summary>Where the ray met the collider's surface (the origin for a zero-length ray).</summary>
+    /// <summary>Where the ray met the collider's surface; the ray's start for a collider that contains it.</summary>
     public Vector2 Point { get; }
 
-    /// <summary>The surface normal at <see cref="Point"/>; zero for a zero-length ray.</summary>
+    /// <summary>
+    /// The surface normal at <see cref="Point"/>. For a collider containing the ray's start it is the ray's reversed
+    /// unit direction, or zero for a zero-length ray.
+    /// </summary>
     public Vector2 Normal { get; }
 
     public float Distance { get; }

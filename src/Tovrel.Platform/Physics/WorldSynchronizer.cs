@@ -16,6 +16,7 @@ internal sealed class WorldSynchronizer
 {
     private readonly AetherWorld _world;
     private readonly LayerCollisionMatrix _matrix;
+    private readonly GameClock _clock;
     private readonly Body _ground;
     private readonly LiquidSystem _liquids;
     private readonly List<Rigidbody2D> _queuedRigidbodies = [];
@@ -31,10 +32,11 @@ internal sealed class WorldSynchronizer
     private int _nextColliderSerial = 1;
     private bool _syncing;
 
-    public WorldSynchronizer(AetherWorld world, LayerCollisionMatrix matrix, LiquidSystem liquids)
+    public WorldSynchronizer(AetherWorld world, LayerCollisionMatrix matrix, GameClock clock, LiquidSystem liquids)
     {
         _world = world;
         _matrix = matrix;
+        _clock = clock;
         _liquids = liquids;
         _ground = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
     }
@@ -42,7 +44,31 @@ internal sealed class WorldSynchronizer
     /// <summary>Every object physics knows, in a stable order.</summary>
     public IReadOnlyList<PhysicsObjectLink> Links => _links;
 
+    /// <summary>How far drawing is between the last two steps.</summary>
+    public float DrawBlend => _clock.FixedStepBlend;
+
     private bool HasQueuedWork => _queuedRigidbodies.Count > 0 || _queuedMoves.Count > 0 || _queuedColliders.Count > 0;
+
+    /// <summary>
+    /// The lists physics keeps. An object destroyed since the last step still has its link and bodies until the next
+    /// step applies its removal; those count as live, so entries above live are links nothing will release.
+    /// </summary>
+    internal void AddCensus(List<ListCensus> lists)
+    {
+        var queued = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        queued.UnionWith(_queuedRigidbodies.Select(static r => r.GameObject));
+        queued.UnionWith(_queuedColliders.Select(static c => c.GameObject));
+        queued.UnionWith(_queuedMoves.Select(static l => l.GameObject));
+        queued.UnionWith(_queuedConfigurations.Select(static b => b.Link.GameObject));
+        bool Live(GameObject gameObject) => !gameObject.IsDestroyed || queued.Contains(gameObject);
+
+        lists.Add(new ListCensus("physics objects", _links.Count, _links.Count(l => Live(l.GameObject))));
+        lists.Add(new ListCensus("moving bodies", _movingBodies.Count, _movingBodies.Count(b => Live(b.Link.GameObject))));
+        lists.Add(new ListCensus("controlled bodies", _controlled.Count, _controlled.Count(r => Live(r.GameObject))));
+
+        // The world's own ground body belongs to no object.
+        lists.Add(new ListCensus("physics bodies", _world.BodyList.Count, 1 + _links.Sum(static l => (l.RigidBody is null ? 0 : 1) + (l.StaticBody is null ? 0 : 1))));
+    }
 
     // Notifications from components --------------------------------------------------------------------
 
@@ -214,7 +240,6 @@ internal sealed class WorldSynchronizer
         }
     }
 
-    /// <summary>The pre-step work: syncs, then applies gravity scale, forces and moves.</summary>
     /// <summary>Whether any body that asks for continuous detection moves far enough this step to need it.</summary>
     public bool AnyBodyNeedsSweep(float deltaTime)
     {
@@ -229,6 +254,7 @@ internal sealed class WorldSynchronizer
         return false;
     }
 
+    /// <summary>The pre-step work: syncs, then applies gravity scale, forces and moves.</summary>
     public void BeforeStep(float deltaTime)
     {
         Sync();
@@ -382,6 +408,7 @@ internal sealed class WorldSynchronizer
         {
             _liquids.Add(body);
         }
+
         if (aether.BodyType != BodyType.Static)
         {
             AddMoving(body);

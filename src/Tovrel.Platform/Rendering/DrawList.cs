@@ -25,9 +25,6 @@ public sealed class DrawList
     /// <summary>Game time of the frame, for backends that animate effects (glow, shimmer).</summary>
     public float Time { get; set; }
 
-    /// <summary>A short shake of the whole view in screen pixels (the desktop stand-in for vibration).</summary>
-    public Vector2 ViewShake { get; set; }
-
     public void Clear()
     {
         World.Clear();
@@ -36,8 +33,6 @@ public sealed class DrawList
         {
             batch.Positions.Clear();
         }
-
-        ViewShake = Vector2.Zero;
     }
 
     public void AddWorld(in DrawCommand command) => World.Add(command);

@@ -107,7 +107,7 @@ public sealed class SpriteRenderer : Behaviour, IDrawable, IColorTarget
     {
         if (_sprite is not null)
         {
-            list.AddWorld(DrawCommand.ForDrawing(_sprite, DrawingToWorld, Color, SortingOrder));
+            list.AddWorld(DrawCommand.ForDrawing(_sprite, DrawingToLocal * Transform.DrawnLocalToWorldMatrix, Color, SortingOrder));
         }
     }
 

@@ -82,6 +82,8 @@ public sealed class TweenRunner
         return tween;
     }
 
+    internal void AddCensus(List<ListCensus> lists) => lists.Add(new ListCensus("tweens", _tweens.Count, ActiveCount));
+
     internal void Update(float deltaTime, float unscaledDeltaTime)
     {
         // Tweens added by callbacks during the pass wait for the next frame.

@@ -65,6 +65,9 @@ public sealed class UiSystem
         return HitTest(canvasPoint);
     }
 
+    internal void AddCensus(List<ListCensus> lists) =>
+        lists.Add(new ListCensus("canvases", _canvases.Count, _canvases.Count(static c => !c.IsDestroyed && c.IsActiveAndEnabled)));
+
     internal void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas))

@@ -150,7 +150,11 @@ public static class SandboxScene
         var buttonRect = UiFactory.CreateRect(world, "Again", root, new Vector2(0.5f, 0f), new Vector2(0f, 130f), size);
         buttonRect.GameObject.AddComponent<Image>().Sprite = SandboxArt.Button(new Vector2(440f, 140f));
         var button = buttonRect.GameObject.AddComponent<Button>();
-        button.OnClick.AddListener(() => world.Engine.Scenes.LoadScene(Name));
+        button.OnClick.AddListener(() =>
+        {
+            world.Engine.Log.Info("Again: the sandbox starts over.");
+            world.Engine.Scenes.LoadScene(Name);
+        });
 
         var label = UiFactory.CreateStretched(world, "Label", buttonRect.GameObject, bottom: 14f).GameObject.AddComponent<Label>();
         label.Text = "AGAIN";

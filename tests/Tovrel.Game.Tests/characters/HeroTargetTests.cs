@@ -20,12 +20,29 @@ public sealed class HeroTargetTests
         run.Engine.Frame(1f / 60f);
         Assert.Equal(0f, hero._rigidbody!.Velocity.X, 0.01f);
 
-        // One decision finds the latch cleared and raises it again; the one after sends him off.
-        Assert.True(run.RunUntil(() => hero.moveHorizontal != 0f, 1.1f));
-        Assert.InRange(run.Time - picked, Hero.DecisionPeriod, 2f * Hero.DecisionPeriod + 0.05f);
-        Assert.Equal("idle_sword2", SkeletonTracks.Current(hero._skeleton));
+        // One decision finds the latch cleared and raises it again; the one after sets his direction. The pick-up
+        // plays for its whole second all the same and holds him where he stands.
+        var pickedX = hero.Transform.Position.X;
+        var directionAt = float.NaN;
+        while (run.Time - picked < (2f * Hero.DecisionPeriod) + 0.1f)
+        {
+            if (run.Time - picked < 0.95f)
+            {
+                Assert.Equal(Hero.SwordPickUpAnimation, SkeletonTracks.Current(hero._skeleton));
+                Assert.Equal(pickedX, hero.Transform.Position.X, 0.05f);
+            }
+
+            if (float.IsNaN(directionAt) && hero.moveHorizontal != 0f)
+            {
+                directionAt = run.Time - picked;
+            }
+
+            run.Engine.Frame(1f / 60f);
+        }
+
+        Assert.InRange(directionAt, Hero.DecisionPeriod, 2f * Hero.DecisionPeriod + 0.05f);
         Assert.Equal(1f, hero.moveHorizontal);
-        run.RunFor(0.1f);
+        Assert.Equal(Hero.PlayerState.Move, hero.state);
         Assert.Equal("run_sword2", SkeletonTracks.Current(hero._skeleton));
         Assert.True(run.RunUntil(() => hero._isWin, 6f));
         Assert.Equal("key_sword2", SkeletonTracks.Current(hero._skeleton));

@@ -95,7 +95,7 @@ internal sealed class LevelRun : IDisposable
     /// <summary>Stores the level number and loads the game scene, as the home screen does.</summary>
     public void Load(int level)
     {
-        PlayerPrefs.SetInt(LevelManager.CurrentLevelKey, level);
+        PlayerPrefs.SetInt(UIManager.KEY_CURRENT_LEVEL, level);
         Engine.Scenes.LoadScene(GameScene);
     }
 
@@ -126,11 +126,20 @@ internal sealed class LevelRun : IDisposable
 
     /// <summary>
     /// Presses at a world point, holds for <paramref name="holdSeconds"/>, moves the pointer by
-    /// <paramref name="travelInScreenWidths"/> (x right, y up) and releases there.
+    /// <paramref name="travelInScreenWidths"/> (x right, y up) and releases there. With no hold, the press and
+    /// the release reach the backend together and the pointer does not travel.
     /// </summary>
     public void Gesture(Vector3 world, float holdSeconds, Vector2 travelInScreenWidths = default)
     {
         var start = ToView(world);
+        if (holdSeconds <= 0f)
+        {
+            // A press and its release that arrive together, as a touchpad tap or a remote desktop sends them.
+            Backend.Tap(start);
+            Engine.RunFrames(2);
+            return;
+        }
+
         var width = Engine.Screen.Width;
         var end = start + new Vector2(travelInScreenWidths.X * width, -travelInScreenWidths.Y * width);
         Backend.Press(start);
@@ -188,6 +197,7 @@ internal sealed class LevelRun : IDisposable
         manager._coinDrop1 = new AudioClip("coinDrop");
         manager._clap = new AudioClip("clap");
         manager._goblinAttack = new AudioClip("goblinAttack");
+        manager._goblinDie = new AudioClip("goblinDie");
 
         Backgrounds = [world.CreateObject(Background1), world.CreateObject(Background2), world.CreateObject(Background3)];
         Backgrounds[0].SetActive(false);

@@ -1,5 +1,7 @@
+using System.Reflection;
 using Tovrel.Platform;
 using Tovrel.Platform.Animation;
+using Tovrel.Platform.Physics;
 using Tovrel.Platform.Rendering;
 
 namespace Tovrel.Game.Tests.Core;
@@ -31,6 +33,20 @@ public sealed class ShippedContentTests
             var error = Loaders[folder](run.Engine, path);
             Assert.True(error is null, error);
         }
+    }
+
+    [Fact]
+    public void EveryLayerTheGameNamesIsALayerOfThePhysicsSettings()
+    {
+        var settings = PhysicsSettings.LoadFromContent(LevelRun.RepositoryContent());
+        var named = typeof(Layers).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(field => field.IsLiteral && field.FieldType == typeof(string))
+            .Select(field => (string)field.GetRawConstantValue()!)
+            .ToList();
+
+        var unknown = named.Where(name => settings.Layers.LayerNameToNumber(name) < 0).ToList();
+        Assert.NotEmpty(named);
+        Assert.True(unknown.Count == 0, $"not layers of {PhysicsSettings.FileName}: {string.Join(", ", unknown)}");
     }
 
     private static string? Problem(Action load)

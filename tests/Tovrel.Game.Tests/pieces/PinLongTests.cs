@@ -11,7 +11,11 @@ public sealed class PinLongTests
     private const float PinX = -2f;
     private const float PinY = 1.2f;
 
-    /// <summary>A pin turned a quarter clockwise so that its local +y, the way to "To", points along +x.</summary>
+    /// <summary>
+    /// A pin turned a quarter clockwise so that its local +y, the way to "To", points along +x. It sizes its tap area
+    /// to its 6-unit picture and leaves "Edge" where it is, so the marker sits past that length: a pin check starting
+    /// inside the pin's own tap area would find the pin itself.
+    /// </summary>
     private static string OldPin() => string.Create(CultureInfo.InvariantCulture, $$"""
         { "name": "Old Pin", "tag": "Pin", "layer": "Drag", "position": [{{PinX}}, {{PinY}}], "rotation": -90,
           "components": [
@@ -20,7 +24,7 @@ public sealed class PinLongTests
             { "type": "PinLong", "tapCollider": { "ref": "Old Pin" }, "barCollider": { "ref": "Old Pin/Bar" }, "spriteBar": { "ref": "Old Pin" } } ],
           "children": [
             { "name": "Path", "children": [ { "name": "From", "position": [0, 0] }, { "name": "To", "position": [0, 5] } ] },
-            { "name": "Box", "children": [ { "name": "Edge", "position": [0, 2.93] } ] },
+            { "name": "Box", "children": [ { "name": "Edge", "position": [0, 3.03] } ] },
             { "name": "Bar", "tag": "Pin", "components": [ { "type": "BoxCollider2D", "Size": [0.1, 5.8] } ] } ] }
         """);
 

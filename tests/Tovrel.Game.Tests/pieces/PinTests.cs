@@ -8,10 +8,20 @@ public sealed class PinTests
 {
     private const string PinPath = "Pin/Body/Pin";
 
+    private const string IgnoredByPinCheck = "{ \"Body/Pin\": { \"layer\": \"Default\" }, \"Body/Pin/Bar\": { \"layer\": \"Default\" } }";
+
+    /// <summary>Where the tip's marker of a pin at (0, 1.2) lies once the pin has sized itself to its picture.</summary>
+    private static readonly Lazy<Vector3> PinTip = new(() =>
+    {
+        using var run = LevelRun.Play(Of([.. Room(), Piece("Pin", "Pin", 0f, 1.2f)]));
+        return run.Find(PinPath + "/Edge").Transform.Position;
+    });
+
     public static TheoryData<float, float, float, bool> Gestures => new()
     {
         // hold seconds, travel x and y in screen widths, pulled
         { 0.05f, 0f, 0f, true },        // a quick tap
+        { 0f, 0f, 0f, true },           // a tap whose press and release arrive in one frame
         { 0.45f, 0.1f, 0f, true },      // a slow press that hardly moves is still a tap
         { 0.6f, 0f, 0f, false },        // too slow for any gesture
         { 0.1f, 0.3f, 0f, true },       // a quick flick across the pin
@@ -83,6 +93,41 @@ public sealed class PinTests
         Assert.False(pin.isMoving);
         Assert.Equal(new Vector3(0f, 1.2f, 0f), holder.Transform.Position);
         Assert.Equal(Vector3.Zero, pin.Transform.LocalPosition);
+    }
+
+    public static TheoryData<string, bool> ThingsOnTheTip => new()
+    {
+        // what lies on the pin's tip marker, whether the pin still slides
+        { "cross pin", false },
+        { "hero", false },
+        { "cross pin on a layer the pin check ignores", true },
+        { "block on a layer the pin check ignores, cross pin beyond it", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ThingsOnTheTip))]
+    public void APinSeesWhatItsTipMarkerLiesInside(string thing, bool slides)
+    {
+        var tip = PinTip.Value;
+        string[] pieces = thing switch
+        {
+            "cross pin" => [Piece("Pin", "Cross Pin", tip.X, tip.Y, rotation: 90f)],
+            "hero" => [Piece("Hero", "Hero", tip.X, tip.Y)],
+            "cross pin on a layer the pin check ignores" => [Piece("Pin", "Cross Pin", tip.X, tip.Y, rotation: 90f, overrides: IgnoredByPinCheck)],
+            _ =>
+            [
+                Piece("Ground", "Block", tip.X, tip.Y, overrides: "{ \"\": { \"layer\": \"Default\" } }"),
+                Piece("Pin", "Cross Pin", tip.X, tip.Y + 0.7f, rotation: 90f),
+            ],
+        };
+        using var run = LevelRun.Play(Of([.. Room(), Piece("Pin", "Pin", 0f, 1.2f), .. pieces]));
+        var holder = run.Find("Pin");
+
+        run.Tap(run.Find(PinPath));
+        run.RunFor(3f);
+
+        Assert.Equal(slides ? 19f : 0f, Vector3.Distance(new Vector3(0f, 1.2f, 0f), holder.Transform.Position), 0.2f);
+        Assert.Equal([slides ? "pin" : "error"], run.PlayedEffects);
     }
 
     [Fact]

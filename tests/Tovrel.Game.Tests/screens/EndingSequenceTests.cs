@@ -30,6 +30,7 @@ public sealed class EndingSequenceTests : IDisposable
         Assert.Equal(100 + bonus, GameData.coin);
         Assert.Equal("+" + bonus, _session.Popup.txtCoinReward.Text);
         Assert.Equal((100 + bonus).ToString(), _session.Popup.txtCurrentCoin.Text);
+        Assert.Equal((100 + bonus).ToString(), _session.Screen.coinGamePlayText.Text);
         Assert.Equal(PopupResult.TEXT_BOTTOM_BUTTON_WIN, _session.Popup.txtBottomButton!.Text);
         Assert.Equal(expectedLock, _session.LockLevel);
         Assert.Equal(level, _session.CurrentLevel);
@@ -113,19 +114,36 @@ public sealed class EndingSequenceTests : IDisposable
         Assert.True(_session.Popup.objButtonGetX.ActiveSelf);
     }
 
-    [Fact]
-    public void MoveButtonsAreIgnoredDuringTheEndingWait()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MoveButtonsAreIgnoredAndLookDisabledDuringTheEndingWait(bool won)
     {
         _session.Open(4, 4);
         var loads = _session.Engine.Scenes.LoadCount;
+        string[] guarded = ["GameplayCanvas/ReplayButton", "GameplayCanvas/TopUI/Bar/HomeButton", "GameplayCanvas/SkipButton"];
+        Assert.All(guarded, path => Assert.True(_session.FindButton(path).Interactable));
 
-        GameManager.instance.GameOver();
+        if (won)
+        {
+            GameManager.instance.GameWin();
+        }
+        else
+        {
+            GameManager.instance.GameOver();
+        }
+
         _session.Engine.RunFor(0.5f);
+        Assert.All(guarded, path => Assert.False(_session.FindButton(path).Interactable, path));
         _session.Tap("GameplayCanvas/ReplayButton");
         _session.Tap("GameplayCanvas/TopUI/Bar/HomeButton");
 
         Assert.Equal(loads, _session.Engine.Scenes.LoadCount);
         Assert.Equal(0, _session.Ads.ShownVideos);
+
+        _session.Engine.RunFor(UIManager.ENDING_WAIT);
+        Assert.True(_session.Popup.objHolder.ActiveSelf);
+        Assert.All(guarded, path => Assert.True(_session.FindButton(path).Interactable, path));
     }
 
     [Theory]
@@ -146,5 +164,37 @@ public sealed class EndingSequenceTests : IDisposable
         Assert.Equal(expectedLogged, GameData.levelEventLogged);
         var levelEnd = Assert.Single(_session.Analytics.Named("level_end"));
         Assert.Contains(levelEnd, p => p.Name == "level_result" && p.Text == "pass");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheTitleCaptionDropsInWithItsBanner(bool won)
+    {
+        _session.Open(6, 6);
+        var caption = _session.Popup.txtTitle!.GameObject.GetComponent<Tovrel.Platform.UI.RectTransform>()!;
+        var rest = caption.AnchoredPosition.Y;
+        if (won)
+        {
+            GameManager.instance.GameWin();
+        }
+        else
+        {
+            GameManager.instance.GameOver();
+        }
+
+        _session.Engine.RunFor(UIManager.ENDING_WAIT);
+        Assert.True(_session.RunUntilPopupShows());
+
+        // The banner starts high above its place and the caption with it; they move as one from then on.
+        var banner = _session.Popup.aniTitle;
+        float BannerY() => banner.Player.Pose.GetBoneWorld("banner").M32 * banner.UnitSize;
+        _session.Engine.RunFrames(2);
+        Assert.True(caption.AnchoredPosition.Y - rest > 100f, $"caption at {caption.AnchoredPosition.Y}, rest {rest}");
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Assert.Equal(rest + BannerY(), caption.AnchoredPosition.Y, 0.5f);
+            _session.Engine.RunFrames(1);
+        }
     }
 }

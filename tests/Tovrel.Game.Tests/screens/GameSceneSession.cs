@@ -7,15 +7,17 @@ using Tovrel.Platform.UI;
 namespace Tovrel.Game.Tests;
 
 /// <summary>
-/// The game scene on a headless engine with fixed 1/60 s frames, its content copied into a temporary folder
-/// where tests add small fixture levels. The player taps through the scripted pointer.
+/// The game's scenes on a headless engine with fixed 1/60 s frames, their content copied into a temporary folder
+/// where tests add small fixture levels. The player taps through the scripted pointer. Passing the store of an
+/// earlier session starts the program again on the same player data.
 /// </summary>
 internal sealed class GameSceneSession : IDisposable
 {
     private readonly string _contentRoot;
 
-    public GameSceneSession(int screenWidth = 540, int screenHeight = 960)
+    public GameSceneSession(int screenWidth = 540, int screenHeight = 960, InMemoryKeyValueStore? store = null, Func<Engine, IAdNetwork>? adNetwork = null)
     {
+        Store = store ?? new InMemoryKeyValueStore();
         _contentRoot = Path.Combine(Path.GetTempPath(), "tovrel-screens-" + Guid.NewGuid().ToString("N"));
         CopyFolder(EngineOptions.DefaultContentRoot, _contentRoot);
         Directory.CreateDirectory(Path.Combine(_contentRoot, "levels"));
@@ -23,7 +25,7 @@ internal sealed class GameSceneSession : IDisposable
         Backend = new HeadlessBackend(screenWidth, screenHeight);
         Engine = new Engine(Backend, new EngineOptions { Seed = 1, LogWriter = null, RethrowComponentExceptions = true, ContentRoot = _contentRoot });
         Engine.Log.Written += (_, message) => Log.Add(message);
-        var offline = new OfflineServices();
+        var offline = Offline;
         GameContext.Attach(Engine, Store, new GameServices
         {
             Vibrator = offline,
@@ -32,21 +34,26 @@ internal sealed class GameSceneSession : IDisposable
             DependencyCheck = new LocalDependencyCheck(),
             RemoteConfig = offline,
             PushMessaging = new LocalPushMessaging(),
-            AdNetwork = Ads,
+            AdNetwork = adNetwork?.Invoke(Engine) ?? Ads,
             DeviceTime = TimeProvider.System,
+            AddressOpener = Opener,
         });
-        MainGameScene.Register(Engine);
+        StartupScene.RegisterAll(Engine);
     }
 
     public Engine Engine { get; }
 
     public HeadlessBackend Backend { get; }
 
-    public InMemoryKeyValueStore Store { get; } = new();
+    public InMemoryKeyValueStore Store { get; }
+
+    public RecordingAddressOpener Opener { get; } = new();
 
     public RecordingAnalytics Analytics { get; } = new();
 
     public ScriptedAdNetwork Ads { get; } = new();
+
+    public OfflineServices Offline { get; } = new();
 
     public List<string> Log { get; } = [];
 
@@ -59,8 +66,9 @@ internal sealed class GameSceneSession : IDisposable
     public int LockLevel => Store.GetInt(UIManager.KEY_LOCK_LEVEL, 0);
 
     /// <summary>Writes an empty playable level (just its level component) under that number.</summary>
-    public void AddLevel(int number) =>
-        File.WriteAllText(Path.Combine(_contentRoot, "levels", $"Level {number}.json"), """{ "components": [ { "type": "Level" } ] }""");
+    public void AddLevel(int number) => WriteLevel(number, """{ "components": [ { "type": "Level" } ] }""");
+
+    public void WriteLevel(int number, string json) => File.WriteAllText(Path.Combine(_contentRoot, "levels", $"Level {number}.json"), json);
 
     /// <summary>Stores the level to play and the highest unlocked one, then loads the game scene and runs its first frame.</summary>
     public void Open(int level, int lockLevel, int coins = 0, bool addLevel = true)
@@ -77,6 +85,23 @@ internal sealed class GameSceneSession : IDisposable
         Engine.RunFrames(1);
     }
 
+    public HomeManager Home => HomeManager._instance;
+
+    /// <summary>Starts as the program does, at the start-up scene, and runs until the home scene has opened and settled.</summary>
+    public void StartProgram()
+    {
+        Engine.Scenes.LoadScene(StartupScene.Name);
+        Engine.RunFor(Loading.SHOW_TIME + 0.1f);
+        Engine.RunFor(1.5f);
+    }
+
+    /// <summary>Presses a key for one frame and runs a few more.</summary>
+    public void PressKey(Key key)
+    {
+        Backend.PressKey(key);
+        Engine.RunFrames(3);
+    }
+
     /// <summary>Sets the goal type of a level in the live level manager.</summary>
     public void SetLevelType(int level, LevelManager.LEVEL_TYPE type) => LevelManager._instance.levelTypeLst[level - 1] = type;
 
@@ -90,6 +115,17 @@ internal sealed class GameSceneSession : IDisposable
         Engine.RunFrames(3);
         Backend.Release(pixel);
         Engine.RunFrames(3);
+    }
+
+    /// <summary>Runs frames until the result popup is open; false when it does not open within 3 s.</summary>
+    public bool RunUntilPopupShows()
+    {
+        for (var frame = 0; frame < 180 && !Popup.objHolder.ActiveSelf; frame++)
+        {
+            Engine.RunFrames(1);
+        }
+
+        return Popup.objHolder.ActiveSelf;
     }
 
     public Button FindButton(string path)

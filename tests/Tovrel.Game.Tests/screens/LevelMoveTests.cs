@@ -5,6 +5,7 @@ public sealed class LevelMoveTests : IDisposable
     private const string GameplaySkip = "GameplayCanvas/SkipButton";
     private const string PopupSkip = "PopupCanvas/PopupResult/Holder/Card/SkipButton";
     private const string PopupBottom = "PopupCanvas/PopupResult/Holder/Card/BottomButton";
+    private const string NoticeOk = "NoticeCanvas/NoticePanel/Card/OkButton";
 
     private readonly GameSceneSession _session = new();
 
@@ -59,7 +60,7 @@ public sealed class LevelMoveTests : IDisposable
         Assert.Equal((190, 190), (_session.CurrentLevel, _session.LockLevel));
         Assert.Equal(loads, _session.Engine.Scenes.LoadCount);
 
-        _session.Tap("GameplayCanvas/NoticePanel/Card/OkButton");
+        _session.Tap(NoticeOk);
         Assert.False(_session.Screen.objNoti.ActiveSelf);
     }
 
@@ -78,6 +79,15 @@ public sealed class LevelMoveTests : IDisposable
         Assert.True(_session.Popup.objHolder.ActiveSelf);
         Assert.Equal(190, _session.CurrentLevel);
         Assert.Equal(loads, _session.Engine.Scenes.LoadCount);
+
+        // Drawn above the popup: a press on the notice's button finds the notice, and it closes there.
+        var ok = _session.FindButton(NoticeOk);
+        var topmost = _session.Engine.Ui.FindGraphicAt(ok.RectTransform.GetCanvasCenter());
+        Assert.NotNull(topmost);
+        Assert.True(topmost.GameObject.Path.StartsWith(_session.Screen.objNoti.Path, StringComparison.Ordinal), topmost.GameObject.Path);
+        _session.Tap(NoticeOk);
+        Assert.False(_session.Screen.objNoti.ActiveSelf);
+        Assert.True(_session.Popup.objHolder.ActiveSelf);
     }
 
     [Theory]
@@ -99,29 +109,75 @@ public sealed class LevelMoveTests : IDisposable
     }
 
     [Fact]
-    public void HomeWithoutAHomeSceneSaysSoAndStays()
+    public void HomeLeavesTheLevelForTheHomeSceneAndChangesNoLevelKey()
     {
+        _session.Store.SetInt(HomeManager.KEY_START_GAME, 1);
         _session.Open(3, 3);
         var loads = _session.Engine.Scenes.LoadCount;
 
         _session.Tap("GameplayCanvas/TopUI/Bar/HomeButton");
 
-        Assert.Equal(loads, _session.Engine.Scenes.LoadCount);
-        Assert.Contains(_session.Log, line => line.Contains("\"MainHome\" does not exist", StringComparison.Ordinal));
+        Assert.Equal(loads + 1, _session.Engine.Scenes.LoadCount);
+        Assert.Equal(MainHomeScene.Name, _session.Engine.Scenes.ActiveScene);
+        Assert.Equal((3, 3), (_session.CurrentLevel, _session.LockLevel));
+    }
+
+    [Theory]
+    [InlineData(11, false)]
+    [InlineData(77, false)]
+    [InlineData(12, true)]
+    public void LevelThatFailsToLoadExplainsItselfInLinesThatFitAndOffersTheLastPlayableLevel(int level, bool broken)
+    {
+        if (broken)
+        {
+            _session.WriteLevel(level, "{ \"name\": \"Level\", \"children\": [ { \"template\": \"templates/NoSuchPiece\" } ] }");
+        }
+
+        _session.Open(level, level, addLevel: false);
+
+        var screen = _session.Screen;
+        Assert.True(screen.objLoadError!.ActiveSelf);
+        var text = screen.txtLoadError!.Text;
+        Assert.StartsWith($"LEVEL {level}\nCOULD NOT BE LOADED", text, StringComparison.Ordinal);
+        Assert.Contains($"Level {level}", text, StringComparison.Ordinal);
+        Assert.All(text.Split('\n'), line => Assert.True(line.Length <= UIManager.LoadErrorLineLength, line));
+
+        Assert.True(screen.objLoadErrorHome!.ActiveSelf);
+        Assert.True(screen.objLoadErrorReplay!.ActiveSelf);
+        Assert.Equal("PLAY LEVEL 10", screen.txtLoadErrorReplay!.Text);
+        _session.Tap("GameplayCanvas/LoadErrorPanel/Card/ReplayButton");
+
+        Assert.Equal(10, _session.CurrentLevel);
+        Assert.Equal(10, LevelManager._instance.currentLevel);
+        Assert.Null(LevelManager._instance.loadError);
+        Assert.False(_session.Screen.objLoadError!.ActiveSelf);
     }
 
     [Fact]
-    public void LevelThatFailsToLoadExplainsItselfAndOffersTheWayHome()
+    public void TheCardOfALevelThatFailsToLoadLeadsHome()
     {
         _session.Open(77, 77, addLevel: false);
 
-        var panel = _session.Screen.objLoadError!;
-        Assert.True(panel.ActiveSelf);
-        Assert.Contains("LEVEL 77 COULD NOT BE LOADED", _session.Screen.txtLoadError!.Text, StringComparison.Ordinal);
-        Assert.Contains("Level 77", _session.Screen.txtLoadError.Text, StringComparison.Ordinal);
-
         _session.Tap("GameplayCanvas/LoadErrorPanel/Card/HomeButton");
-        Assert.Contains(_session.Log, line => line.Contains("\"MainHome\" does not exist", StringComparison.Ordinal));
+
+        Assert.Equal(MainHomeScene.Name, _session.Engine.Scenes.ActiveScene);
+    }
+
+    [Theory]
+    [InlineData(11, 10)]
+    [InlineData(190, 10)]
+    [InlineData(4, 4)]
+    public void AStartAtAStoredLevelThatDoesNotLoadOpensTheHighestOneBelowThatDoes(int stored, int opened)
+    {
+        _session.Store.SetInt(UIManager.KEY_CURRENT_LEVEL, stored);
+
+        MainGameScene.Open(_session.Engine);
+        _session.Engine.RunFrames(1);
+
+        Assert.Equal(opened, _session.CurrentLevel);
+        Assert.Equal(opened, LevelManager._instance.currentLevel);
+        Assert.Null(LevelManager._instance.loadError);
+        Assert.Equal(stored != opened, _session.Log.Any(line => line.Contains($"stored level {stored} cannot be loaded; starting at level {opened}", StringComparison.Ordinal)));
     }
 
     /// <summary>Wins or loses the level and waits past the ending, until the result popup is open.</summary>

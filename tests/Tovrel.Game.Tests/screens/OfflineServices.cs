@@ -6,6 +6,10 @@ namespace Tovrel.Game.Tests;
 internal sealed class OfflineServices : ISocialAppEvents, IRemoteConfigService, IVibrator
 {
     private readonly TaskCompletionSource _neverFetched = new();
+    private int _fetches;
+
+    /// <summary>How many fetches were started.</summary>
+    public int Fetches => Volatile.Read(ref _fetches);
 
     public bool IsInitialized => false;
 
@@ -25,7 +29,11 @@ internal sealed class OfflineServices : ISocialAppEvents, IRemoteConfigService, 
     {
     }
 
-    public Task FetchAsync(TimeSpan cacheExpiration) => _neverFetched.Task;
+    public Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        Interlocked.Increment(ref _fetches);
+        return _neverFetched.Task;
+    }
 
     public bool ActivateFetched() => false;
 

@@ -87,7 +87,7 @@ public sealed class ScreenSetupTests : IDisposable
     {
         _session.Open(1, 1);
 
-        _session.Tap("GameplayCanvas/NoticePanel/Card/OkButton");
+        _session.Tap("NoticeCanvas/NoticePanel/Card/OkButton");
         Assert.Empty(_session.Backend.Audio.Effects.Played);
 
         _session.Tap("GameplayCanvas/ReplayButton");

@@ -23,6 +23,19 @@ internal static class FixtureLevels
         }
         """;
 
+    /// <summary>The gate beside one of each trap and heavy piece, for the map.</summary>
+    public static string GateAndTraps() => Gate(extra: """
+        { "template": "templates/Saw", "name": "Saw", "position": [-1.5, -5] },
+        { "template": "templates/Shark", "name": "Shark", "position": [1.5, -5.5] },
+        { "template": "templates/ArrowTrap", "name": "Arrows", "position": [-4.5, 3] },
+        { "template": "templates/ThornTrap", "name": "Thorn", "position": [2, 5], "overrides": { "Plate": { "position": [-1, -1.7] } } },
+        { "template": "templates/SteelBar", "name": "Steel", "position": [-4.5, 0.2], "overrides": { "Switch": { "position": [7, -1.2] } } },
+        { "template": "templates/Weight", "name": "Weight", "position": [-4, 5] },
+        { "template": "templates/RollRock", "name": "Rolling Rock", "position": [-2.5, 5] },
+        { "template": "templates/ToxicCloud", "name": "Poison", "position": [0, 7], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 4 } } },
+        { "template": "templates/WayPoint", "name": "Turn", "position": [4.5, -4.8] },
+        """);
+
     /// <summary>The gate whose middle runs through a block of wall: a press there would find the wall.</summary>
     public static string GateThroughWall() => Gate(extra: """{ "template": "templates/Wall", "name": "Block", "position": [0, -2.6], "scale": [1.2, 1.2] },""");
 
@@ -45,6 +58,21 @@ internal static class FixtureLevels
         { "template": "templates/Pin", "name": "Lock", "position": [1.6, 0.85], "rotation": 90 },
         """);
 
+    /// <summary>The gate opens on nothing: the coins rest on a shelf above the hero, where he never goes.</summary>
+    public static string ShelvedCoins() => $$"""
+        {
+          "name": "Level", "components": [ { "type": "Level" } ], "meta": { "solution": ["Gate@1"] },
+          "children": [
+            {{Room}}
+            { "template": "templates/Ground", "name": "Shelf", "position": [3, -1.5], "scale": [3.4, 0.5] },
+            { "template": "templates/Wall", "name": "Shelf Lip Left", "position": [1.4, -0.6], "scale": [0.2, 1.4] },
+            { "template": "templates/Wall", "name": "Shelf Lip Right", "position": [4.6, -0.6], "scale": [0.2, 1.4] },
+            { "template": "templates/CoinHeap", "name": "Coins", "position": [3, -0.8], "overrides": { "": { "GoalSpawner.totalCoin": 5 } } },
+            { "template": "templates/Pin", "name": "Gate", "position": [0, -2.6] }
+          ]
+        }
+        """;
+
     /// <summary>The coins lie by the hero with nothing between them: the level wins by itself.</summary>
     public static string Open() => """
         {
@@ -57,4 +85,29 @@ internal static class FixtureLevels
           ]
         }
         """;
+
+    /// <summary>The hero, a gate and the princess behind it (with the game scene's level types, a princess level).</summary>
+    public static string Princess(string meta = """{ "solution": ["Gate@1"] }""", string extra = "") => $$"""
+        {
+          "name": "Level", "components": [ { "type": "Level" } ], "meta": {{meta}},
+          "children": [
+            {{Room}}
+            { "template": "templates/Princess", "name": "Princess", "position": [3, -4.9] },
+            {{extra}}
+            { "template": "templates/Pin", "name": "Gate", "position": [0, -2.6] }
+          ]
+        }
+        """;
+
+    /// <summary>Lava held over the spot at x = 3 by its own pin.</summary>
+    public const string LavaOverTheRight = """
+        { "template": "templates/Wall", "name": "Tank Left", "position": [1.05, 1.4], "scale": [0.3, 3.6] },
+        { "template": "templates/LavaSpawner", "name": "Lava", "position": [3.1, 1.4], "overrides": { "": { "Water2DSpawner.sizeOfLiquid": 40, "Water2DSpawner.initSpeed": [0, 0] } } },
+        { "template": "templates/Pin", "name": "Lava Pin", "position": [3.4, -0.4], "rotation": -90 },
+        """;
+
+    /// <summary>A sword goblin behind the gate, under the lava: pulling the lava's pin kills the last goblin.</summary>
+    public static string GoblinUnderLava() => Gate("""{ "solution": ["Lava Pin@1"] }""", LavaOverTheRight + """
+        { "template": "templates/GoblinSword", "name": "Goblin", "position": [3, -4.95] },
+        """).Replace("""{ "template": "templates/CoinHeap", "name": "Coins", "position": [3, -5], "overrides": { "": { "GoalSpawner.totalCoin": 10 } } },""", string.Empty, StringComparison.Ordinal);
 }

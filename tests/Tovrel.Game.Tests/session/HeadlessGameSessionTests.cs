@@ -15,6 +15,7 @@ public sealed class HeadlessGameSessionTests : IDisposable
         _content.WriteLevel(3, FixtureLevels.LockedGate());
         _content.WriteLevel(4, FixtureLevels.GateThroughWall());
         _content.WriteLevel(5, FixtureLevels.GateAndPluggedLava());
+        _content.WriteLevel(6, FixtureLevels.ShelvedCoins());
     }
 
     public void Dispose() => _content.Dispose();
@@ -25,7 +26,9 @@ public sealed class HeadlessGameSessionTests : IDisposable
         { 1, ["Gate@1"], SessionResult.Won },
         { 1, ["Gate@1:flick"], SessionResult.Won },
         { 2, ["Lava Pin@1"], SessionResult.Lost },
+        // The gate cannot slide past the lock and stays in: the player can still pull it, so this is not stuck.
         { 3, ["Gate@1", "Lock@3"], SessionResult.Undecided },
+        { 6, ["Gate@1"], SessionResult.Stuck },
         { 3, ["Lock@1", "Gate@3"], SessionResult.Won },
         { 4, ["Gate@1"], SessionResult.Won },
     };
@@ -42,6 +45,41 @@ public sealed class HeadlessGameSessionTests : IDisposable
         Assert.Equal(pulls, outcome.Pulls.Select(pull => pull.ToString()));
         Assert.Equal(expected != SessionResult.Undecided, outcome.Time < Seconds);
         Assert.Empty(session.Problems);
+    }
+
+    [Theory]
+    [InlineData(6, "Gate@1", true)]
+    [InlineData(1, "Gate@1", false)]
+    public void A_level_at_rest_without_an_outcome_pulses_the_replay_button_and_suggests_it(int level, string pull, bool stuck)
+    {
+        var session = Start(level);
+
+        var outcome = session.Play([Parse(pull)], Seconds);
+
+        var screen = UIManager._instance;
+        var replay = screen.replayButton!.Transform;
+        Assert.Equal(stuck, screen.objStuckHint!.ActiveSelf);
+        Assert.Equal(UIManager.TEXT_STUCK, screen.objStuckHint.GetComponent<Tovrel.Platform.UI.Label>()!.Text);
+        if (!stuck)
+        {
+            Assert.Equal(SessionResult.Won, outcome.Result);
+            Assert.Equal(1f, replay.LocalScale.X);
+            return;
+        }
+
+        // At rest once the gate has slid out (about 2 s after the pull): nothing moving, the hero standing, for
+        // three seconds.
+        Assert.Equal(SessionResult.Stuck, outcome.Result);
+        Assert.InRange(outcome.Time, 1f + 2f + StuckDetector.RestSeconds - 0.5f, 1f + 2f + StuckDetector.RestSeconds + 0.5f);
+        var scales = new List<float>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            session.Step();
+            scales.Add(replay.LocalScale.X);
+        }
+
+        Assert.InRange(scales.Max(), 1.1f, UIManager.StuckPulseScale + 0.001f);
+        Assert.InRange(scales.Min(), 1f - 0.001f, 1.05f);
     }
 
     [Fact]
@@ -116,7 +154,7 @@ public sealed class HeadlessGameSessionTests : IDisposable
         var session = Start(1, seed: 5);
 
         Assert.Same(session.Engine, GameContext.Engine);
-        Assert.Equal(1, PlayerPrefs.GetInt(LevelManager.CurrentLevelKey, 0));
+        Assert.Equal(1, PlayerPrefs.GetInt(UIManager.KEY_CURRENT_LEVEL, 0));
         Assert.Equal(5, session.Seed);
         Assert.Equal("Level", session.LevelObject.Name);
     }

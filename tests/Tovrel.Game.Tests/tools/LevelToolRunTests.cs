@@ -15,6 +15,13 @@ public sealed class LevelToolRunTests : IDisposable
         _content.WriteLevel(4, FixtureLevels.Open());
         _content.WriteLevel(5, FixtureLevels.Gate("""{ "solution": ["Gate@1"] }"""));
         _content.WriteLevel(6, FixtureLevels.GateAndLava());
+        _content.WriteLevel(7, FixtureLevels.Gate(extra: """{ "template": "templates/Pin", "name": "Hidden", "position": [0, 8.6], "rotation": 90 },"""));
+        _content.WriteLevel(8, FixtureLevels.GateAndTraps());
+
+        // By the game scene's level types 12 is a goblin level, 14 and 24 are princess levels.
+        _content.WriteLevel(12, FixtureLevels.GoblinUnderLava());
+        _content.WriteLevel(14, FixtureLevels.Princess(extra: FixtureLevels.LavaOverTheRight));
+        _content.WriteLevel(24, FixtureLevels.Gate("""{ "solution": ["Gate@1"] }"""));
     }
 
     public void Dispose() => _content.Dispose();
@@ -46,6 +53,42 @@ public sealed class LevelToolRunTests : IDisposable
         Assert.Contains($"\"result\":\"{result}\"", run.Output);
     }
 
+    [Theory]
+    [InlineData("6", "won", "treasure reached", "Gate@1")]
+    [InlineData("6", "lost", "hero died", "Lava Pin@0.5")]
+    [InlineData("14", "won", "princess freed", "Gate@1")]
+    [InlineData("14", "lost", "princess dead", "Lava Pin@0.5")]
+    [InlineData("12", "won", "last goblin killed", "Lava Pin@1")]
+    public void Play_says_what_decided_the_level(string level, string result, string ending, string pull)
+    {
+        var run = Tool("play", level, "--pull", pull, "--seconds", "15");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains($"\"result\":\"{result}\",\"ending\":\"{ending}\"", run.Output);
+    }
+
+    [Fact]
+    public void Check_fails_a_princess_level_won_by_its_treasure()
+    {
+        var run = Tool("check", "--levels", "24", "--seeds", "1", "--seconds", "12", "--jobs", "1");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("level 24: the solution wins a PRINCESS level by \"treasure reached\" with seed 1, not by \"princess freed\"", run.Output);
+    }
+
+    [Fact]
+    public void Show_marks_the_princess_and_the_goblins_alive_and_dead()
+    {
+        var before = Tool("show", "12", "--at", "0.5");
+        var after = Tool("show", "12", "--at", "5", "--pull", "Lava Pin@1");
+
+        Assert.Contains("g", before.Output.Split('\n', 2)[1]);
+        Assert.DoesNotContain("x", before.Output.Split('\n', 2)[1]);
+        Assert.Contains("x", after.Output.Split('\n', 2)[1]);
+        Assert.Contains("won (last goblin killed)", after.Output);
+        Assert.Contains("P", Tool("show", "14", "--at", "0.5").Output.Split('\n', 2)[1]);
+    }
+
     [Fact]
     public void Play_names_a_pin_the_level_lacks()
     {
@@ -62,11 +105,36 @@ public sealed class LevelToolRunTests : IDisposable
 
         Assert.Equal(1, run.ExitCode);
         Assert.Matches(@"(?m)^\s+1\s+PASS\s+won 2/2 .*undecided\s+tutorial", run.Output);
-        Assert.Matches(@"(?m)^\s+2\s+PASS\s+won 2/2 .*undecided\s+undecided: Gate, Lock", run.Output);
+        Assert.Matches(@"(?m)^\s+2\s+PASS\s+won 2/2 .*undecided\s+1 x 1\.0/4\.0/8\.0 s: 3 undecided", run.Output);
         Assert.Contains("level 3: the solution undecided with seed 1", run.Output);
         Assert.Contains("level 4: doing nothing wins", run.Output);
         Assert.Contains("level 5: there is no other order to pull its pins in", run.Output);
         Assert.Contains("2 of 5 levels pass", run.Output);
+    }
+
+    [Fact]
+    public void Check_fails_a_level_that_leaves_a_pin_on_a_bar_of_the_screen()
+    {
+        var run = Tool("check", "--levels", "7", "--seeds", "1", "--seconds", "12", "--jobs", "1");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("level 7: at the solution's end the pin Hidden on the top bar", run.Output);
+        Assert.DoesNotContain("pin Gate on", run.Output);
+    }
+
+    [Fact]
+    public void Show_marks_each_trap_and_heavy_piece_with_its_own_character()
+    {
+        var run = Tool("show", "8", "--at", "0.05");
+
+        Assert.Equal(0, run.ExitCode);
+        var map = run.Output;
+        foreach (var mark in "XJ:>T_=WO%!")
+        {
+            Assert.True(map.Contains(mark, StringComparison.Ordinal), $"no '{mark}' in\n{map}");
+        }
+
+        Assert.DoesNotContain('?', map);
     }
 
     [Fact]

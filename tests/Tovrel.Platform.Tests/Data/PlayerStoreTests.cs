@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Tovrel.Platform.Data;
 
 namespace Tovrel.Platform.Tests.Data;
@@ -121,37 +122,174 @@ public sealed class PlayerStoreTests : IDisposable
         Assert.Equal(MakeDamagedFile("text"), File.ReadAllBytes(StorePath + ".damaged-20270102-030405-2"));
     }
 
-    [Theory]
-    [InlineData("data folder is a file")]
-    [InlineData("store path is a folder")]
-    public void WhenNoFileCanBeUsedTheSessionRunsInMemoryAndSaysSo(string obstacle)
+    [Fact]
+    public void WhenTheDataFolderCannotBeMadeTheSessionRunsInMemoryAndSaysSo()
     {
-        var dataFolder = _folder.Path;
-        if (obstacle == "data folder is a file")
-        {
-            dataFolder = _folder.Write("not-a-folder", "x");
-        }
-        else
-        {
-            Directory.CreateDirectory(StorePath);
-        }
+        var dataFolder = _folder.Write("not-a-folder", "x");
 
-        var (store, problem) = PlayerStore.Open(dataFolder, _log, new FixedTime(Now));
+        var opening = PlayerStore.Open(dataFolder, _log, new FixedTime(Now));
 
-        Assert.IsType<InMemoryKeyValueStore>(store);
-        Assert.Contains("only until the game closes", problem);
-        Assert.Contains(_logLines, line => line.Level == LogLevel.Error && line.Message == problem);
-        store.SetInt("Coin", 3);
-        Assert.Equal(3, store.GetInt("Coin"));
+        Assert.IsType<InMemoryKeyValueStore>(opening.Store);
+        Assert.Contains("only until the game closes", opening.Problem);
+        Assert.Equal("the data folder cannot be created", opening.UnsavedReason);
+        Assert.Contains(_logLines, line => line.Level == LogLevel.Error && line.Message == opening.Problem);
+        opening.Store.SetInt("Coin", 3);
+        Assert.Equal(3, opening.Store.GetInt("Coin"));
         Assert.Single(Directory.GetFileSystemEntries(_folder.Path));
+    }
+
+    [Fact]
+    public void AFolderInThePlaceOfTheFileIsSetAsideWithWhatItHoldsAndPlaySaves()
+    {
+        _folder.Write(System.IO.Path.Combine(PlayerStore.FileName, "notes.txt"), "mine");
+
+        var opening = PlayerStore.Open(_folder.Path, _log, new FixedTime(Now));
+
+        using (var store = Assert.IsType<SqliteKeyValueStore>(opening.Store))
+        {
+            Assert.Null(opening.UnsavedReason);
+            Assert.Contains("player.db.damaged-20270102-030405", opening.Problem);
+            Assert.Equal("player.db.damaged-20270102-030405", opening.SetAsideAs);
+            Assert.Equal("mine", File.ReadAllText(StorePath + ".damaged-20270102-030405/notes.txt"));
+            store.SetInt("Coin", 10);
+        }
+
+        using var reopened = OpenSqlite();
+        Assert.Equal(10, reopened.GetInt("Coin"));
+    }
+
+    [PermissionFact]
+    [UnsupportedOSPlatform("windows")]
+    public void AStoreLeftReadOnlyByAReadOnlySessionIsMendedAndSavesAgain()
+    {
+        using var user = OrdinaryUser.Enter(_folder.Path);
+        using (var first = OpenSqlite())
+        {
+            first.SetInt("Coin", 200);
+        }
+
+        // A session on a read-only file plays from its values, and its index is left read-only behind it.
+        File.SetUnixFileMode(StorePath, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var readOnly = PlayerStore.Open(_folder.Path, _log, new FixedTime(Now));
+        Assert.Equal("player.db is read-only", readOnly.UnsavedReason);
+        Assert.Contains(_logLines, line => line.Level == LogLevel.Error && line.Message == readOnly.Problem);
+        Assert.IsType<InMemoryKeyValueStore>(readOnly.Store);
+        Assert.Equal(200, readOnly.Store.GetInt("Coin"));
+        readOnly.Store.SetInt("Coin", 210);
+        Assert.Equal(210, readOnly.Store.GetInt("Coin"));
+        Assert.False(File.GetUnixFileMode(StorePath + "-shm").HasFlag(UnixFileMode.UserWrite), "the read-only session left a read-only index");
+
+        File.SetUnixFileMode(StorePath, File.GetUnixFileMode(StorePath) | UnixFileMode.UserWrite);
+        _logLines.Clear();
+        using (var mended = OpenSqlite())
+        {
+            Assert.Contains(_logLines, line => line.Level == LogLevel.Warning && line.Message.Contains("made player.db-shm writable again", StringComparison.Ordinal));
+            Assert.Equal(200, mended.GetInt("Coin"));
+            mended.SetInt("Coin", 300);
+            Assert.Equal(0, mended.FailedWriteCount);
+        }
+
+        using var reopened = OpenSqlite();
+        Assert.Equal(300, reopened.GetInt("Coin"));
+    }
+
+    [PermissionTheory(needsRoot: true)]
+    [InlineData(false)]
+    [InlineData(true)]
+    [UnsupportedOSPlatform("windows")]
+    public void AnIndexOwnedByAnotherUserIsReplacedWithoutLosingTheLogAndALogOwnedByAnotherIsLeftAlone(bool logIsTheirsToo)
+    {
+        using var user = OrdinaryUser.Enter(_folder.Path);
+        using (var first = OpenSqlite())
+        {
+            first.SetInt("Coin", 200);
+        }
+
+        // Root played last and was killed: its log holds Coin = 250 and its index (and maybe the log) is root's.
+        byte[] store = [], log = [], index = [];
+        user.AsRoot(() =>
+        {
+            using var rootSession = OpenSqlite();
+            rootSession.SetInt("Coin", 250);
+            (store, log, index) = (File.ReadAllBytes(StorePath), File.ReadAllBytes(StorePath + "-wal"), File.ReadAllBytes(StorePath + "-shm"));
+        });
+        File.WriteAllBytes(StorePath, store);
+        if (!logIsTheirsToo)
+        {
+            File.WriteAllBytes(StorePath + "-wal", log);
+        }
+
+        user.AsRoot(() =>
+        {
+            File.WriteAllBytes(StorePath + "-shm", index);
+            if (logIsTheirsToo)
+            {
+                File.WriteAllBytes(StorePath + "-wal", log);
+            }
+        });
+
+        var opening = PlayerStore.Open(_folder.Path, _log, new FixedTime(Now));
+
+        Assert.Equal(250, opening.Store.GetInt("Coin"));
+        if (logIsTheirsToo)
+        {
+            Assert.Equal("player.db-wal is read-only and cannot be made writable", opening.UnsavedReason);
+            Assert.IsType<InMemoryKeyValueStore>(opening.Store);
+            Assert.Equal(log, File.ReadAllBytes(StorePath + "-wal"));
+            return;
+        }
+
+        using (var mended = Assert.IsType<SqliteKeyValueStore>(opening.Store))
+        {
+            Assert.Null(opening.Problem);
+            Assert.Contains(_logLines, line => line.Level == LogLevel.Warning && line.Message.Contains("replaced the read-only player.db-shm", StringComparison.Ordinal));
+            mended.SetInt("Coin", 300);
+            Assert.Equal(0, mended.FailedWriteCount);
+        }
+
+        using var reopened = OpenSqlite();
+        Assert.Equal(300, reopened.GetInt("Coin"));
+    }
+
+    [PermissionTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    [UnsupportedOSPlatform("windows")]
+    public void InAReadOnlyDataFolderPlayGoesOnFromTheStoredValuesAndSaysWhy(bool storeExists)
+    {
+        using var user = OrdinaryUser.Enter(_folder.Path);
+        if (storeExists)
+        {
+            using var first = OpenSqlite();
+            first.SetInt("LockLevel", 7);
+        }
+
+        var writableFolder = File.GetUnixFileMode(_folder.Path);
+        File.SetUnixFileMode(_folder.Path, writableFolder & ~(UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite));
+        try
+        {
+            var opening = PlayerStore.Open(_folder.Path, _log, new FixedTime(Now));
+
+            Assert.Equal("the data folder is read-only", opening.UnsavedReason);
+            Assert.Contains(_logLines, line => line.Level == LogLevel.Error && line.Message == opening.Problem);
+            Assert.Equal(storeExists ? 7 : 1, opening.Store.GetInt("LockLevel", 1));
+            opening.Store.SetInt("LockLevel", 8);
+            Assert.Equal(8, opening.Store.GetInt("LockLevel"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(_folder.Path, writableFolder);
+        }
     }
 
     [Fact]
     public void AWriteTheFileRefusesIsLoggedAndKeptForTheSession()
     {
         var big = new string('x', 100_000);
+        var reasons = new List<string>();
         using (var store = OpenSqlite())
         {
+            store.SaveFailed += reasons.Add;
             store.SetInt("Coin", 200);
             store.LimitToCurrentSize();
 
@@ -163,11 +301,20 @@ public sealed class PlayerStoreTests : IDisposable
             Assert.Equal(1, store.FailedWriteCount);
             var error = Assert.Single(_logLines, line => line.Level == LogLevel.Error);
             Assert.Contains("\"Big\"", error.Message);
+            Assert.Equal(["database or disk is full"], reasons);
+
+            // Told once per run of refused writes: again only after a write worked in between.
+            store.SetString("Big", big);
+            store.SetString("Big 2", big);
+            Assert.Equal(2, reasons.Count);
+            store.SetInt("Coin", 400);
+            store.SetString("Big", big);
+            Assert.Equal(3, reasons.Count);
         }
 
         using var reopened = OpenSqlite();
         Assert.False(reopened.HasKey("Big"));
-        Assert.Equal(300, reopened.GetInt("Coin"));
+        Assert.Equal(400, reopened.GetInt("Coin"));
     }
 
     private IKeyValueStore Create(string kind) => kind == "memory" ? new InMemoryKeyValueStore() : OpenSqlite();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrel.Platform.Physics;
+using AetherSettings = nkast.Aether.Physics2D.Settings;
 
 namespace Tovrel.Platform.Tests.Physics;
 
@@ -41,5 +42,39 @@ public sealed class CollisionDetectionTests
 
         Assert.All(droppers, particle => Assert.True(particle.Position2().Y > 0f, $"{particle.Name} fell through to y = {particle.Position2().Y}"));
         Assert.Equal(Vector2.Zero, bar.Position2());
+    }
+
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 30f)]
+    public void A_step_leaves_Aethers_process_wide_sweep_setting_as_it_found_it(bool setting, float speed)
+    {
+        // A resting ball steps without the sweep and a fast one with it: each the opposite of the setting found.
+        var engine = TestEngine.Create();
+        engine.Ball("Ball", new Vector2(0f, 5f), 0.1f).GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, -speed);
+        var found = SetSweep(setting);
+        try
+        {
+            engine.RunSteps(3);
+
+            lock (SweepSwitch.Turn)
+            {
+                Assert.Equal(setting, AetherSettings.ContinuousPhysics);
+            }
+        }
+        finally
+        {
+            SetSweep(found);
+        }
+    }
+
+    private static bool SetSweep(bool value)
+    {
+        lock (SweepSwitch.Turn)
+        {
+            var found = AetherSettings.ContinuousPhysics;
+            AetherSettings.ContinuousPhysics = value;
+            return found;
+        }
     }
 }

@@ -5,6 +5,8 @@ namespace Tovrel.Platform.Tests.Physics;
 
 public sealed class LayerTests
 {
+    private static readonly PhysicsSettings Shipped = PhysicsSettings.LoadFromContent(EngineOptions.DefaultContentRoot);
+
     private static void BuildLevel(World world, Vector2 ballAt, float gravityScale = 1f)
     {
         var physics = world.Engine.Physics;
@@ -74,22 +76,24 @@ public sealed class LayerTests
     }
 
     [Fact]
-    public void The_content_file_matches_the_built_in_settings()
+    public void AnEngineTakesItsLayersFromTheContentFolderAndAssumesOnlyDefaultWithoutASettingsFile()
     {
-        var fromContent = PhysicsSettings.Load(Path.Combine(EngineOptions.DefaultContentRoot, PhysicsSettings.FileName));
-        var builtIn = PhysicsSettings.Default;
+        var engine = TestEngine.Create();
+        Assert.Equal(Shipped.Layers.Names, engine.Physics.Layers.Names);
+        Assert.Equal(Shipped.Gravity, engine.Physics.Settings.Gravity);
 
-        Assert.Equal(builtIn.Layers.Names, fromContent.Layers.Names);
-        Assert.Equal(builtIn.Gravity, fromContent.Gravity);
+        using var empty = new TempFolder();
+        var bare = new Engine(new Backend.HeadlessBackend(), new EngineOptions { LogWriter = null, ContentRoot = empty.Path });
+        Assert.Equal(["Default"], bare.Physics.Layers.Names.Where(name => name.Length > 0));
+        Assert.Equal(-1, bare.Physics.LayerNameToNumber("Hero"));
+        Assert.Equal(Shipped.Gravity, bare.Physics.Settings.Gravity);
         for (var a = 0; a < LayerTable.LayerCount; a++)
         {
             for (var b = 0; b < LayerTable.LayerCount; b++)
             {
-                Assert.True(builtIn.LayersCollide(a, b) == fromContent.LayersCollide(a, b), $"layers {a} and {b}");
+                Assert.True(bare.Physics.Settings.LayersCollide(a, b), $"layers {a} and {b}");
             }
         }
-
-        Assert.Equal(builtIn.Layers.Names, TestEngine.Create().Physics.Layers.Names);
     }
 
     [Theory]
@@ -102,7 +106,7 @@ public sealed class LayerTests
     [InlineData("UI", "UI", false)]
     public void The_base_matrix_lets_the_finger_trail_cut_ropes_only_and_the_ui_touch_nothing(string a, string b, bool collide)
     {
-        var settings = PhysicsSettings.Default;
+        var settings = Shipped;
         var first = settings.Layers.LayerNameToNumber(a);
         var second = settings.Layers.LayerNameToNumber(b);
         Assert.Equal(collide, settings.LayersCollide(first, second));
@@ -116,14 +120,14 @@ public sealed class LayerTests
     [InlineData(new string[0], 0)]
     public void Masks_take_the_known_names_only(string[] names, int mask)
     {
-        var layers = PhysicsSettings.Default.Layers;
+        var layers = Shipped.Layers;
         Assert.Equal(mask, layers.GetMask(names));
     }
 
     [Fact]
     public void Names_and_numbers_map_both_ways_with_unknowns_giving_nothing()
     {
-        var layers = PhysicsSettings.Default.Layers;
+        var layers = Shipped.Layers;
         Assert.Equal(10, layers.LayerNameToNumber("Static"));
         Assert.Equal("Static", layers.LayerToName(10));
         Assert.Equal(-1, layers.LayerNameToNumber("static"));

@@ -83,6 +83,75 @@ public sealed class QueryTests
         }
     }
 
+    public static TheoryData<float, float, string?, string[], float> RaysStartingInside => new()
+    {
+        // start x, direction x, mask layer, every hit in order, distance of the first
+        { 5f, 1f, null, ["Wall", "Hero"], 0f },
+        { 5f, -1f, null, ["Wall", "Zone"], 0f },
+        { 5f, 1f, "Hero", ["Hero"], 2.5f },
+        { 2f, 1f, null, ["Zone", "Wall", "Hero"], 0f },
+        { 2f, 1f, "Static", ["Wall"], 2.5f },
+        { 8.2f, -1f, "Hero", ["Hero"], 0f },
+        { 8.2f, -1f, "Static", ["Wall"], 2.7f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RaysStartingInside))]
+    public void Every_cast_reports_a_collider_on_its_mask_that_contains_the_start_first_at_distance_zero(float x, float directionX, string? layer, string[] expected, float firstDistance)
+    {
+        var engine = Row();
+        var physics = engine.Physics;
+        var mask = layer is null ? PhysicsWorld2D.AllLayers : physics.GetMask(layer);
+        var origin = new Vector2(x, 0.1f);
+        var direction = new Vector2(directionX * 2f, 0f);
+
+        var hit = physics.Raycast(origin, direction, 20f, mask);
+        var line = physics.Linecast(origin, origin + (Vector2.Normalize(direction) * 20f), mask);
+        var all = physics.RaycastAll(origin, direction, 20f, mask);
+
+        Assert.Equal(expected[0], hit.GameObject?.Name);
+        Assert.Equal(firstDistance, hit.Distance, 3);
+        Assert.Equal(firstDistance / 20f, hit.Fraction, 4);
+        Assert.Equal(origin + new Vector2(directionX * firstDistance, 0f), hit.Point);
+
+        // Inside or at a face met head-on, the normal points back along the ray.
+        Assert.Equal(new Vector2(-directionX, 0f), hit.Normal);
+        Assert.Equal((hit.Collider, hit.Distance, hit.Point, hit.Normal), (line.Collider, line.Distance, line.Point, line.Normal));
+        Assert.Equal(expected, all.Select(h => h.GameObject!.Name));
+        Assert.Equal(hit.Collider, all[0].Collider);
+        Assert.Equal(hit.Distance, all[0].Distance);
+    }
+
+    [Fact]
+    public void Colliders_sharing_the_start_come_in_creation_order_before_the_rest()
+    {
+        var engine = Row();
+        engine.Ball("Ball", new Vector2(5f, 0f), radius: 0.2f, body: null);
+        var physics = engine.Physics;
+        var origin = new Vector2(5.1f, 0f);
+
+        var all = physics.RaycastAll(origin, Vector2.UnitX);
+
+        Assert.Equal(["Wall", "Ball", "Hero"], all.Select(h => h.GameObject!.Name));
+        Assert.Equal([0f, 0f, 2.4f], all.Select(h => MathF.Round(h.Distance, 3)));
+        Assert.Equal("Wall", physics.Raycast(origin, Vector2.UnitX).GameObject?.Name);
+        Assert.Equal(["Wall", "Ball"], physics.RaycastAll(origin, Vector2.Zero, 1f).Select(h => h.GameObject!.Name));
+        Assert.All(physics.RaycastAll(origin, Vector2.Zero, 1f), h => Assert.Equal(Vector2.Zero, h.Normal));
+    }
+
+    [Fact]
+    public void A_ray_starting_on_a_circle_edge_reports_it_once()
+    {
+        var engine = TestEngine.Create();
+        engine.Ball("Ball", new Vector2(0.5f, 0f), radius: 0.5f, body: null);
+        engine.RunFrames(1);
+
+        var all = engine.Physics.RaycastAll(Vector2.Zero, Vector2.UnitX, 5f);
+
+        Assert.Equal(["Ball"], all.Select(h => h.GameObject!.Name));
+        Assert.Equal(0f, all[0].Distance);
+    }
+
     [Fact]
     public void Overlaps_and_all_hits_come_in_a_stable_order()
     {

@@ -91,6 +91,37 @@ public sealed class SpriteRendererTests
     }
 
     [Fact]
+    public void DestroyedAndDisabledSpritesLeaveTheDrawListCompactAndTheRestInEnableOrder()
+    {
+        var engine = TestEngine.Create();
+        var renderers = new List<SpriteRenderer>();
+        for (var i = 0; i < 30; i++)
+        {
+            var renderer = engine.World.CreateObject($"sprite {i}").AddComponent<SpriteRenderer>();
+            renderer.Sprite = new VectorDrawing($"drawing {i}", VectorDrawing.UnitSquare.Shapes);
+            renderers.Add(renderer);
+        }
+
+        engine.RunFrames(1);
+        for (var i = 0; i < renderers.Count; i += 3)
+        {
+            engine.World.Destroy(renderers[i].GameObject);
+        }
+
+        renderers[1].Enabled = false;
+        engine.RunFrames(1);
+
+        // Enabled again, it draws after the others, as any newly enabled drawable does.
+        renderers[1].Enabled = true;
+        engine.RunFrames(1);
+
+        var expected = renderers.Where((_, i) => i % 3 != 0 && i != 1).Append(renderers[1]).Select(r => r.Sprite);
+        Assert.Equal(expected, engine.Headless().LastFrame!.World.Select(c => c.Drawing!));
+        var drawables = engine.ListCensus().Single(list => list.Name == "drawables");
+        Assert.Equal(new ListCensus("drawables", 20, 20), drawables);
+    }
+
+    [Fact]
     public void SpriteNameResolvesWhenSetBeforeAttachingAndFailsClearlyWhenUnknown()
     {
         var engine = TestEngine.Create();

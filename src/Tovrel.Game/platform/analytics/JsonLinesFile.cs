@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Threading.Channels;
 using Tovrel.Platform;
@@ -52,6 +53,7 @@ public sealed class JsonLinesFile : IDisposable
     }
 
     /// <summary>Writes what is queued, then closes the file.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "Disposal must leave the file closed; the writer never waits on the caller, so this wait cannot deadlock.")]
     public void Dispose()
     {
         _queue.Writer.TryComplete();

@@ -1,10 +1,11 @@
 using Tovrel.Platform;
+using Tovrel.Platform.Backend;
 
 namespace Tovrel.Game.Platform;
 
 /// <summary>
-/// The desktop's vibrator: a short shake of the game view. A machine without a window has no vibrator, and then
-/// vibrations do nothing, as on a phone without one.
+/// The desktop's vibrator: a short shake of the game view, on a backend that can shake it. A machine without a
+/// window has no vibrator, and then vibrations do nothing, as on a phone without one.
 /// </summary>
 public sealed class ViewShakeVibrator : IVibrator
 {
@@ -14,7 +15,7 @@ public sealed class ViewShakeVibrator : IVibrator
     public ViewShakeVibrator(Engine engine, bool hasVibrator)
     {
         _engine = engine;
-        HasVibrator = hasVibrator;
+        HasVibrator = hasVibrator && engine.Backend is IViewShake;
     }
 
     public bool HasVibrator { get; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrel.Platform;
+using Tovrel.Platform.Backend;
 
 namespace Tovrel.Game.Platform;
 
@@ -61,8 +62,7 @@ public sealed class ViewShaker : Behaviour
     {
         _active = false;
         _onSpans.Clear();
-        CurrentShake = Vector2.Zero;
-        Engine.ViewShake = Vector2.Zero;
+        Show(Vector2.Zero);
     }
 
     protected override void Update()
@@ -74,8 +74,7 @@ public sealed class ViewShaker : Behaviour
 
         var frameTime = (double)Clock.UnscaledDeltaTime;
         var shaking = !Engine.IsPaused && Overlaps(_position, _position + Math.Max(frameTime, 1e-6));
-        CurrentShake = shaking ? Offsets[_frame++ % Offsets.Length] : Vector2.Zero;
-        Engine.ViewShake = CurrentShake;
+        Show(shaking ? Offsets[_frame++ % Offsets.Length] : Vector2.Zero);
 
         _position += frameTime;
         if (_position < _length)
@@ -90,6 +89,15 @@ public sealed class ViewShaker : Behaviour
         else if (!shaking)
         {
             Stop();
+        }
+    }
+
+    private void Show(Vector2 shake)
+    {
+        CurrentShake = shake;
+        if (Engine.Backend is IViewShake view)
+        {
+            view.ViewShake = shake;
         }
     }
 

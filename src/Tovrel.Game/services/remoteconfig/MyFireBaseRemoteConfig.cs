@@ -8,6 +8,8 @@ namespace Tovrel.Game;
 /// The start-up step of the online services: checks that they can run, fetches the remote values, keeps a copy of
 /// each in the player's store for starts without network, applies them to <see cref="ConfigValues"/>, listens for
 /// push messages and sends the first-open event. Service threads only trace and queue work for the main thread.
+/// The first one created survives scene loads and is the only one that runs, so the values are fetched and applied
+/// once per start of the program, not again with every level.
 /// </summary>
 public sealed class MyFireBaseRemoteConfig : Behaviour
 {
@@ -20,6 +22,9 @@ public sealed class MyFireBaseRemoteConfig : Behaviour
     public FirebaseEventManager? firebaseEvent;
 
     private IPushMessaging? _subscribedPush;
+
+    /// <summary>The holder that runs the start-up step; later copies created by scene loads remove themselves.</summary>
+    public static MyFireBaseRemoteConfig? instance { get; internal set; }
 
     /// <summary>Ends once the last fetch's outcome has been handed on, for callers that need to wait for it.</summary>
     internal Task FetchCompletion { get; private set; } = Task.CompletedTask;
@@ -150,12 +155,34 @@ public sealed class MyFireBaseRemoteConfig : Behaviour
         }
     }
 
-    protected override void Awake() => GameContext.Services.DependencyCheck.CheckAndFixDependencies(OnDependenciesChecked);
+    protected override void Awake()
+    {
+        if (instance is not null && !instance.IsDestroyed)
+        {
+            Destroy(GameObject);
+            return;
+        }
 
-    protected override void Start() => firebaseEvent = FirebaseEventManager.instance;
+        instance = this;
+        DontDestroyOnLoad(GameObject);
+        GameContext.Services.DependencyCheck.CheckAndFixDependencies(OnDependenciesChecked);
+    }
+
+    protected override void Start()
+    {
+        if (instance == this)
+        {
+            firebaseEvent = FirebaseEventManager.instance;
+        }
+    }
 
     protected override void OnDestroy()
     {
+        if (instance == this)
+        {
+            instance = null;
+        }
+
         if (_subscribedPush is not null)
         {
             _subscribedPush.TokenReceived -= OnTokenReceived;

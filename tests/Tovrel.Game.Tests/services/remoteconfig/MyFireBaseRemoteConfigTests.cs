@@ -150,4 +150,25 @@ public sealed class MyFireBaseRemoteConfigTests
         Assert.Equal(["Fetching data...", "Fetch completed successfully!"], log.Where(line => line.StartsWith("Fetch", StringComparison.Ordinal)));
         Assert.Contains(log, line => line.StartsWith("Remote data loaded and ready (last fetch time 12/23/2026 10:00:00).", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void TheValuesAreFetchedOncePerStartHoweverManyLevelsAreLoaded()
+    {
+        using var session = new GameSceneSession();
+        session.Open(1, lockLevel: 3);
+        var holder = MyFireBaseRemoteConfig.instance;
+        Assert.NotNull(holder);
+
+        foreach (var level in new[] { 2, 3 })
+        {
+            session.Engine.RunFrames(30);
+            session.Open(level, lockLevel: 3);
+        }
+
+        session.Engine.RunFrames(30);
+        Assert.Equal(1, session.Offline.Fetches);
+        Assert.Same(holder, MyFireBaseRemoteConfig.instance);
+        Assert.False(holder!.IsDestroyed);
+        Assert.Single(session.Engine.World.FindObjectsOfType<MyFireBaseRemoteConfig>());
+    }
 }

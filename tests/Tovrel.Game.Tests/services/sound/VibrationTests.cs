@@ -11,7 +11,7 @@ public sealed class VibrationTests
         for (var i = 0; i < frames; i++)
         {
             rig.Step();
-            shaken.Add(rig.Backend.LastFrame!.ViewShake != Vector2.Zero);
+            shaken.Add(rig.Backend.ViewShake != Vector2.Zero);
         }
 
         return shaken;

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Tovrel.Platform.Rendering.Tessellation;
+using Tovrel.Platform.Rendering;
+
+namespace Tovrel.Platform.Tests.Rendering.Tessellation;
+
+public class TrailTessellatorTests
+{
+    [Fact]
+    public void A_straight_trail_is_a_ribbon_tapering_with_its_widths()
+    {
+        var trail = new TrailStrip();
+        trail.Add(new Vector2(0f, 0f), 0f, Color.White);
+        trail.Add(new Vector2(2f, 0f), 1f, Color.White);
+        trail.Add(new Vector2(4f, 0f), 1f, Color.White.WithAlpha(0.5f));
+        var mesh = new TriangleMesh();
+
+        TrailTessellator.Build(trail, mesh);
+
+        // A triangle of 2 x 1 and a rectangle of 2 x 1, plus fringes.
+        var solid = mesh.Vertices.Chunk(3).Where(t => t.All(v => v.Extrude == Vector2.Zero));
+        Assert.Equal(3f, solid.Sum(t => MathF.Abs(Geometry.Cross(t[1].Position - t[0].Position, t[2].Position - t[0].Position)) / 2f), 3);
+        Assert.Contains(mesh.Vertices, v => v.Color.W == 0.5f);
+    }
+
+    [Fact]
+    public void A_trail_of_one_point_or_repeated_points_draws_nothing_harmful()
+    {
+        var trail = new TrailStrip();
+        trail.Add(Vector2.One, 1f, Color.White);
+        var mesh = new TriangleMesh();
+        TrailTessellator.Build(trail, mesh);
+        Assert.Empty(mesh.Vertices);
+
+        trail.Add(Vector2.One, 1f, Color.White);
+        TrailTessellator.Build(trail, mesh);
+        Assert.All(mesh.Vertices, v => Assert.True(float.IsFinite(v.Position.X) && float.IsFinite(v.Position.Y)));
+    }
+}
