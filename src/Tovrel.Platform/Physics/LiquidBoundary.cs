@@ -21,6 +21,12 @@ internal sealed class LiquidBoundary
     /// <summary>How deep, in particle radii, a particle may start inside a side and still be taken as arriving through it.</summary>
     private const float EntryTolerance = 0.5f;
 
+    /// <summary>
+    /// How near, in particle radii, a particle comes to a corner it rolls over. Less than a radius: the liquid is
+    /// softer than its particles, so two particles meeting above a narrow gap do not wedge into an arch over it.
+    /// </summary>
+    private const float CornerReach = 0.2f;
+
     private readonly AetherWorld _world;
     private readonly QueryReportFixtureDelegate _collect;
     private readonly List<Fixture> _candidates = [];
@@ -79,13 +85,14 @@ internal sealed class LiquidBoundary
 
     /// <summary>
     /// Moves particle <paramref name="i"/> out of the shapes it entered this step and reports every shape it
-    /// touches to <paramref name="touches"/>; a touch counts within <paramref name="slop"/> of the surface.
+    /// touches to <paramref name="touches"/>. True when a shape pushed it.
     /// </summary>
-    public void Resolve(LiquidParticles particles, int i, float deltaTime, LiquidTouches touches)
+    public bool Resolve(LiquidParticles particles, int i, float deltaTime, LiquidTouches touches)
     {
         var layerRow = particles.LayerRow[i];
         var category = 1u << particles.Layer[i];
         var radius = particles.Radius[i];
+        var pushed = false;
         for (var c = particles.CandidateFirst[i]; c < particles.CandidateEnd[i]; c++)
         {
             var fixture = _candidates[c];
@@ -126,10 +133,13 @@ internal sealed class LiquidBoundary
                 moved = ApplyFriction(particles.WallFriction[i], start, moved, contact.Normal, body, deltaTime);
                 PushBack(body, particles.InverseMass[i], moved - position, moved - (contact.Normal * radius), deltaTime);
                 particles.Position[i] = moved;
+                pushed = true;
             }
 
             touches.Solid(particles, i, fixture, contact.Separation, contact.Normal, particles.Position[i] - (contact.Normal * radius));
         }
+
+        return pushed;
     }
 
     private static Vector2 ApplyFriction(float friction, Vector2 start, Vector2 moved, Vector2 normal, Body body, float deltaTime)
@@ -262,7 +272,7 @@ internal sealed class LiquidBoundary
         var corner = along < 0f ? from : to;
         var offset = end - corner;
         var distance = offset.Length();
-        return distance > 1e-6f ? new SurfaceContact(true, distance - radius, offset / distance) : contact;
+        return distance > 1e-6f ? new SurfaceContact(true, distance - (CornerReach * radius), offset / distance) : contact;
     }
 
     private static Vector2 World(AVector2 local, in nkast.Aether.Physics2D.Common.Transform transform) =>

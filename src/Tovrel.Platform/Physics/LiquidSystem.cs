@@ -37,6 +37,12 @@ internal sealed class LiquidSystem
     /// <summary>No particle moves further than this per second, however hard it is pushed.</summary>
     private const float MaxSpeed = 40f;
 
+    /// <summary>Rounds of spacing, over the pairs near touching, and walls again, after the walls pushed particles back.</summary>
+    private const int WallRounds = 3;
+
+    /// <summary>Pairs starting within this many contact distances take the extra passes.</summary>
+    private const float CloseReach = 1.3f;
+
     private readonly AetherWorld _world;
     private readonly LayerCollisionMatrix _matrix;
     private readonly List<PhysicsBody> _bodies = [];
@@ -48,6 +54,9 @@ internal sealed class LiquidSystem
     private float[] _nearDensity = [];
     private float[] _weight = [];
     private Vector2[] _direction = [];
+    private bool[] _pressed = [];
+    private int[] _closePairs = [];
+    private int _closeCount;
 
     public LiquidSystem(AetherWorld world, LayerCollisionMatrix matrix, ContactRecorder recorder)
     {
@@ -173,11 +182,33 @@ internal sealed class LiquidSystem
         Relax(reach);
         KeepSpacing(recordTouches: false);
         KeepSpacing(recordTouches: true);
-        LimitCorrections();
+        LimitCorrections(_particles.Predicted, MaxCorrection);
         _boundary.Gather(_particles);
+        if (_pressed.Length < count)
+        {
+            _pressed = new bool[_particles.Bodies.Length];
+        }
+
         for (var i = 0; i < count; i++)
         {
-            _boundary.Resolve(_particles, i, deltaTime, _touches);
+            _pressed[i] = _boundary.Resolve(_particles, i, deltaTime, _touches);
+        }
+
+        // Walls push the particles they hold into their neighbours; spacing again and walls again for every particle
+        // either moved, so a pool's bottom rows and the particles along its walls do not sink into each other.
+        FindClosePairs();
+        for (var round = 0; round < WallRounds; round++)
+        {
+            KeepCloseSpacing();
+            KeepCloseSpacing();
+            LimitCorrections(_particles.Predicted, MaxCorrection);
+            for (var i = 0; i < count; i++)
+            {
+                if (_pressed[i])
+                {
+                    _boundary.Resolve(_particles, i, deltaTime, _touches);
+                }
+            }
         }
 
         Finish(deltaTime);
@@ -249,15 +280,15 @@ internal sealed class LiquidSystem
 
     /// <summary>
     /// Neighbours push a particle at most a little per step: a heap spawned on one spot swells into a pool over a few
-    /// steps instead of bursting, and its velocity gains no more than the push.
+    /// steps instead of bursting, and its velocity gains no more than the push. Measured from the positions given.
     /// </summary>
-    private void LimitCorrections()
+    private void LimitCorrections(Vector2[] from, float limitRadii)
     {
         for (var i = 0; i < _particles.Count; i++)
         {
-            var predicted = _particles.Predicted[i];
+            var predicted = from[i];
             var correction = _particles.Position[i] - predicted;
-            var limit = MaxCorrection * _particles.Radius[i];
+            var limit = limitRadii * _particles.Radius[i];
             var length = correction.Length();
             if (length > limit)
             {
@@ -337,6 +368,54 @@ internal sealed class LiquidSystem
             var move = _direction[p] * (0.5f * push);
             position[i] -= move;
             position[j] += move;
+        }
+    }
+
+    private void FindClosePairs()
+    {
+        if (_closePairs.Length < _neighbours.Count)
+        {
+            _closePairs = new int[_neighbours.First.Length];
+        }
+
+        _closeCount = 0;
+        var radius = _particles.Radius;
+        for (var p = 0; p < _neighbours.Count; p++)
+        {
+            var reach = CloseReach * (radius[_neighbours.First[p]] + radius[_neighbours.Second[p]]);
+            if (_neighbours.DistanceSquared[p] < reach * reach)
+            {
+                _closePairs[_closeCount++] = p;
+            }
+        }
+    }
+
+    private void KeepCloseSpacing()
+    {
+        var first = _neighbours.First;
+        var second = _neighbours.Second;
+        var position = _particles.Position;
+        var radius = _particles.Radius;
+        for (var k = 0; k < _closeCount; k++)
+        {
+            var p = _closePairs[k];
+            var i = first[p];
+            var j = second[p];
+            var offset = position[j] - position[i];
+            var distanceSquared = offset.LengthSquared();
+            var contact = radius[i] + radius[j];
+            if (distanceSquared >= contact * contact)
+            {
+                continue;
+            }
+
+            var distance = MathF.Sqrt(distanceSquared);
+            var direction = distance > 1e-6f ? offset / distance : new Vector2(p % 2 == 0 ? 1f : -1f, 0f);
+            var move = direction * (0.5f * (contact - distance));
+            position[i] -= move;
+            position[j] += move;
+            _pressed[i] = true;
+            _pressed[j] = true;
         }
     }
 

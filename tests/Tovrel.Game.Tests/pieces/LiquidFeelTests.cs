@@ -62,6 +62,119 @@ public sealed class LiquidFeelTests
         Assert.All(drops, d => Assert.True(d.Transform.Position.Y > 0.05f, $"{d.Name} at {d.Transform.Position.Y:F3} passed the plank"));
     }
 
+    /// <summary>A pool's measure and its bound, in particle radii or units per second as the case says.</summary>
+    [Theory]
+    [InlineData("tank settles flat within 3 s", 2f)]
+    [InlineData("particles at rest overlap at most a tenth of their radius", 0.1f)]
+    [InlineData("a pool at rest stays at rest", 0.05f)]
+    [InlineData("water drains through a funnel's spout one particle wide", 0f)]
+    public void WaterBehavesAsALiquid(string feel, float bound)
+    {
+        var measured = feel switch
+        {
+            "tank settles flat within 3 s" => TankSurfaceSpread() / Radius,
+            "particles at rest overlap at most a tenth of their radius" => RestingOverlap() / Radius,
+            "a pool at rest stays at rest" => RestingSpeed(),
+            _ => ParticlesLeftAboveGap(),
+        };
+
+        Assert.True(measured <= bound, $"{feel}: measured {measured:F3}, bound {bound}");
+    }
+
+    /// <summary>The height difference of the highest particles across the pool, 3 s after a tank of water drops.</summary>
+    private static float TankSurfaceSpread()
+    {
+        using var run = LevelRun.Play(Of(Tank()));
+        var drops = Block(run, "WaterParticle", new Vector2(TankInner + 0.01f, -1f), columns: 14, rows: 8);
+        run.RunFor(3f);
+        const int bins = 7;
+        var highest = Enumerable.Repeat(float.MinValue, bins).ToArray();
+        foreach (var drop in drops)
+        {
+            var position = drop.Transform.Position;
+            var bin = Math.Clamp((int)((position.X - TankInner) / (-2f * TankInner) * bins), 0, bins - 1);
+            highest[bin] = MathF.Max(highest[bin], position.Y);
+        }
+
+        return highest.Max() - highest.Min();
+    }
+
+    /// <summary>The deepest overlap of two particles in a pool that has had 5 s to settle.</summary>
+    private static float RestingOverlap()
+    {
+        using var run = LevelRun.Play(Of(Tank()));
+        var drops = Block(run, "WaterParticle", new Vector2(TankInner + 0.01f, -1.45f), columns: 14, rows: 8);
+        run.RunFor(5f);
+        var deepest = 0f;
+        for (var i = 0; i < drops.Count; i++)
+        {
+            for (var j = i + 1; j < drops.Count; j++)
+            {
+                var distance = Vector2.Distance(Flat(drops[i]), Flat(drops[j]));
+                deepest = MathF.Max(deepest, Diameter - distance);
+            }
+        }
+
+        return deepest;
+    }
+
+    /// <summary>The largest mean speed of a settled pool's particles over any frame of the 2 s after it settled.</summary>
+    private static float RestingSpeed()
+    {
+        using var run = LevelRun.Play(Of(Tank()));
+        var drops = Block(run, "WaterParticle", new Vector2(TankInner + 0.01f, -1.45f), columns: 14, rows: 8);
+        run.RunFor(3f);
+        var largest = 0f;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            run.Engine.Frame(1f / 60f);
+            largest = MathF.Max(largest, drops.Average(d => d.GetComponent<Rigidbody2D>()!.Velocity.Length()));
+        }
+
+        return largest;
+    }
+
+    /// <summary>
+    /// Water poured into a funnel whose spout is only a little wider than one particle; how many are still above
+    /// the spout 10 s later.
+    /// </summary>
+    private static float ParticlesLeftAboveGap()
+    {
+        const float slope = 30f;
+        const float thickness = 0.2f;
+        const float inner = 1.5f;
+        var gap = 1.25f * Diameter;
+
+        // The planks' top corners at the spout are the narrowest place.
+        var end = (gap / 2f) + (thickness / 2f * MathF.Sin(slope * MathF.PI / 180f));
+        var run = inner - end;
+        var rise = run * MathF.Tan(slope * MathF.PI / 180f);
+        var length = run / MathF.Cos(slope * MathF.PI / 180f);
+        using var level = LevelRun.Play(Of(
+        [
+            .. Room(),
+            Piece("Wall", "Funnel Left Wall", -inner - 0.1f, 2f, 0.2f, 4f),
+            Piece("Wall", "Funnel Right Wall", inner + 0.1f, 2f, 0.2f, 4f),
+            Piece("Ground", "Funnel Left", -end - (run / 2f), rise / 2f, length, thickness, -slope),
+            Piece("Ground", "Funnel Right", end + (run / 2f), rise / 2f, length, thickness, slope),
+        ]));
+        var drops = Block(level, "WaterParticle", new Vector2(-3f * Diameter, 1.2f), columns: 6, rows: 7);
+        level.RunFor(10f);
+        return drops.Count(d => d.Transform.Position.Y > -0.2f);
+    }
+
+    /// <summary>The room with a tank of its own, 4 units wide, standing on its floor.</summary>
+    private static string[] Tank() =>
+    [
+        .. Room(),
+        Piece("Wall", "Tank Left", TankInner - 0.1f, 0f, 0.2f, 3f),
+        Piece("Wall", "Tank Right", -TankInner + 0.1f, 0f, 0.2f, 3f),
+    ];
+
+    private const float TankInner = -2f;
+
+    private static Vector2 Flat(GameObject drop) => new(drop.Transform.Position.X, drop.Transform.Position.Y);
+
     private static List<GameObject> Block(LevelRun run, string particle, Vector2 corner, int columns, int rows)
     {
         var template = run.Engine.Content.LoadTemplate($"templates/{particle}").Value;
