@@ -38,7 +38,7 @@ internal sealed class LiquidSystem
     private const float MaxSpeed = 40f;
 
     /// <summary>Rounds of spacing, over the pairs near touching, and walls again, after the walls pushed particles back.</summary>
-    private const int WallRounds = 3;
+    private const int WallRounds = 2;
 
     /// <summary>Pairs starting within this many contact distances take the extra passes.</summary>
     private const float CloseReach = 1.3f;
@@ -180,15 +180,16 @@ internal sealed class LiquidSystem
         ApplyViscosity(reach);
         Predict(deltaTime);
         Relax(reach);
-        KeepSpacing(recordTouches: false);
-        KeepSpacing(recordTouches: true);
-        LimitCorrections(_particles.Predicted, MaxCorrection);
-        _boundary.Gather(_particles);
         if (_pressed.Length < count)
         {
             _pressed = new bool[_particles.Bodies.Length];
         }
 
+        FindClosePairs();
+        KeepCloseSpacing();
+        KeepSpacing(recordTouches: true);
+        LimitCorrections(_particles.Predicted, MaxCorrection);
+        _boundary.Gather(_particles);
         for (var i = 0; i < count; i++)
         {
             _pressed[i] = _boundary.Resolve(_particles, i, deltaTime, _touches);
@@ -196,7 +197,6 @@ internal sealed class LiquidSystem
 
         // Walls push the particles they hold into their neighbours; spacing again and walls again for every particle
         // either moved, so a pool's bottom rows and the particles along its walls do not sink into each other.
-        FindClosePairs();
         for (var round = 0; round < WallRounds; round++)
         {
             KeepCloseSpacing();
