@@ -200,7 +200,6 @@ internal sealed class LiquidSystem
         for (var round = 0; round < WallRounds; round++)
         {
             KeepCloseSpacing();
-            KeepCloseSpacing();
             LimitCorrections(_particles.Predicted, MaxCorrection);
             for (var i = 0; i < count; i++)
             {
