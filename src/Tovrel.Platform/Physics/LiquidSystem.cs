@@ -408,11 +408,7 @@ internal sealed class LiquidSystem
                 continue;
             }
 
-            var distance = MathF.Sqrt(distanceSquared);
-            var direction = distance > 1e-6f ? offset / distance : new Vector2(p % 2 == 0 ? 1f : -1f, 0f);
-            var move = direction * (0.5f * (contact - distance));
-            position[i] -= move;
-            position[j] += move;
+            Separate(position, p, i, j, offset, MathF.Sqrt(distanceSquared), contact);
             _pressed[i] = true;
             _pressed[j] = true;
         }
@@ -450,11 +446,17 @@ internal sealed class LiquidSystem
                 continue;
             }
 
-            var direction = distance > 1e-6f ? offset / distance : new Vector2(p % 2 == 0 ? 1f : -1f, 0f);
-            var move = direction * (0.5f * (contact - distance));
-            position[i] -= move;
-            position[j] += move;
+            Separate(position, p, i, j, offset, distance, contact);
         }
+    }
+
+    /// <summary>Moves pair <paramref name="p"/> apart to <paramref name="contact"/>, half each; a pair on one spot splits sideways.</summary>
+    private static void Separate(Vector2[] position, int p, int i, int j, Vector2 offset, float distance, float contact)
+    {
+        var direction = distance > 1e-6f ? offset / distance : new Vector2(p % 2 == 0 ? 1f : -1f, 0f);
+        var move = direction * (0.5f * (contact - distance));
+        position[i] -= move;
+        position[j] += move;
     }
 
     /// <summary>Velocity from the corrected move; pose and velocity back into the particles' bodies.</summary>
