@@ -8,8 +8,8 @@ namespace Tovrel.Platform.Physics;
 /// The engine's own step for liquid particles, after Aether's step of the rigid bodies. Position based, after
 /// Clavet's double density relaxation: predict each particle's move, push neighbours apart where the liquid is
 /// denser than at rest and draw them together where it is thinner (so a pool levels out and a drop holds
-/// together), keep a hard minimum spacing, sweep the moves against the rigid bodies' shapes, and take the velocity
-/// from the corrected move. Viscosity evens out neighbours' velocities, strongly for lava. Each particle's Aether
+/// together), keep a hard minimum spacing, sweep the moves against the rigid bodies' shapes, space and meet the
+/// shapes again where they pushed, and take the velocity from the corrected move. Viscosity evens out neighbours' velocities, strongly for lava. Each particle's Aether
 /// body stays out of Aether's step and only carries the particle's pose and velocity for the rest of the engine.
 /// Everything runs in registration order, so a seeded run repeats to the bit.
 /// </summary>
@@ -188,19 +188,19 @@ internal sealed class LiquidSystem
         FindClosePairs();
         KeepCloseSpacing();
         KeepSpacing(recordTouches: true);
-        LimitCorrections(_particles.Predicted, MaxCorrection);
+        LimitCorrections();
         _boundary.Gather(_particles);
         for (var i = 0; i < count; i++)
         {
             _pressed[i] = _boundary.Resolve(_particles, i, deltaTime, _touches);
         }
 
-        // Walls push the particles they hold into their neighbours; spacing again and walls again for every particle
-        // either moved, so a pool's bottom rows and the particles along its walls do not sink into each other.
+        // Walls push the particles they hold into their neighbours: spacing again, and walls again for every particle
+        // that either moved, so a pool's bottom rows and the particles along its walls do not sink into each other.
         for (var round = 0; round < WallRounds; round++)
         {
             KeepCloseSpacing();
-            LimitCorrections(_particles.Predicted, MaxCorrection);
+            LimitCorrections();
             for (var i = 0; i < count; i++)
             {
                 if (_pressed[i])
@@ -279,15 +279,15 @@ internal sealed class LiquidSystem
 
     /// <summary>
     /// Neighbours push a particle at most a little per step: a heap spawned on one spot swells into a pool over a few
-    /// steps instead of bursting, and its velocity gains no more than the push. Measured from the positions given.
+    /// steps instead of bursting, and its velocity gains no more than the push.
     /// </summary>
-    private void LimitCorrections(Vector2[] from, float limitRadii)
+    private void LimitCorrections()
     {
         for (var i = 0; i < _particles.Count; i++)
         {
-            var predicted = from[i];
+            var predicted = _particles.Predicted[i];
             var correction = _particles.Position[i] - predicted;
-            var limit = limitRadii * _particles.Radius[i];
+            var limit = MaxCorrection * _particles.Radius[i];
             var length = correction.Length();
             if (length > limit)
             {
@@ -370,6 +370,7 @@ internal sealed class LiquidSystem
         }
     }
 
+    /// <summary>The pairs near touching at the start of the step, which the spacing passes go over more than once.</summary>
     private void FindClosePairs()
     {
         if (_closePairs.Length < _neighbours.Count)
@@ -389,6 +390,7 @@ internal sealed class LiquidSystem
         }
     }
 
+    /// <summary>The spacing over the pairs near touching only; marks the particles it moves.</summary>
     private void KeepCloseSpacing()
     {
         var first = _neighbours.First;

@@ -16,6 +16,9 @@ public sealed class LiquidFeelTests
 
     private const float Diameter = 2f * Radius;
 
+    /// <summary>The left inner side of the tank the pool cases use; it is as wide on the right.</summary>
+    private const float TankInner = -2f;
+
     /// <summary>Falling from the top of the view to its bottom (20 units) ends at about this speed.</summary>
     private const float FastestFall = 20f;
 
@@ -170,8 +173,6 @@ public sealed class LiquidFeelTests
         Piece("Wall", "Tank Left", TankInner - 0.1f, 0f, 0.2f, 3f),
         Piece("Wall", "Tank Right", -TankInner + 0.1f, 0f, 0.2f, 3f),
     ];
-
-    private const float TankInner = -2f;
 
     private static Vector2 Flat(GameObject drop) => new(drop.Transform.Position.X, drop.Transform.Position.Y);
 
