@@ -187,7 +187,7 @@ internal sealed class LiquidSystem
 
         FindClosePairs();
         KeepCloseSpacing();
-        KeepSpacing(recordTouches: true);
+        KeepSpacing(recordTouches: false);
         LimitCorrections();
         _boundary.Gather(_particles);
         for (var i = 0; i < count; i++)
