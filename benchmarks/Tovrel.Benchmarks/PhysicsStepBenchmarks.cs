@@ -3,14 +3,16 @@ using Tovrel.Benchmarks.Piles;
 
 namespace Tovrel.Benchmarks;
 
-/// <summary>One physics step of a settled pile: Aether alone against the engine with its objects and callbacks.</summary>
+/// <summary>One physics step of a settled pile: Aether alone against the engine's rigid bodies and against its liquid.</summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks
 {
     private RawPile? _raw;
     private EnginePile? _engine;
 
-    [Params(300, 1000, 2000)]
+    private LiquidPile? _liquid;
+
+    [Params(300, 1000, 2000, 5000)]
     public int Bodies { get; set; }
 
     [GlobalSetup(Target = nameof(RawAether))]
@@ -33,9 +35,23 @@ public class PhysicsStepBenchmarks
         }
     }
 
+    [GlobalSetup(Target = nameof(Liquid))]
+    public void SetupLiquid()
+    {
+        _liquid = new LiquidPile(Bodies);
+        for (var i = 0; i < QuickRun.SettleSteps; i++)
+        {
+            _liquid.Step();
+        }
+    }
+
     [Benchmark(Baseline = true)]
     public void RawAether() => _raw!.Step();
 
     [Benchmark]
     public void Engine() => _engine!.Step();
+
+    /// <summary>The same count of the game's water particles on the liquid step.</summary>
+    [Benchmark]
+    public void Liquid() => _liquid!.Step();
 }

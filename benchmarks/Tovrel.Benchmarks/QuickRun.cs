@@ -45,9 +45,26 @@ public static class QuickRun
             output.WriteLine(Invariant($"| {count,6} | {raw,13:F3} | {engine,9:F3} | {ratio,10:F2} | {(same ? "yes" : "no"),10} |"));
         }
 
+        output.WriteLine();
+        output.WriteLine("Physics step, the game's water particles in the same box, against the raw Aether circle pile of the same count");
+        output.WriteLine("| particles | raw Aether ms | liquid ms | liquid/raw |");
+        output.WriteLine("|----------:|--------------:|----------:|-----------:|");
+        var liquidAt1000 = 0.0;
+        foreach (var count in new[] { 300, 1000, 2000, 5000 })
+        {
+            var (raw, liquid) = MeasureLiquid(count);
+            if (count == 1000)
+            {
+                liquidAt1000 = liquid / raw;
+            }
+
+            output.WriteLine(Invariant($"| {count,9} | {raw,13:F3} | {liquid,9:F3} | {liquid / raw,10:F2} |"));
+        }
+
         var (empty, idle) = MeasureIdleFrames();
         output.WriteLine();
         output.WriteLine(Invariant($"Frame without objects: {empty:F4} ms; with 1,000 idle objects: {idle:F4} ms; added: {idle - empty:F4} ms (median of {MeasuredFrames} frames)"));
+        output.WriteLine(Invariant($"liquid/raw physics step at 1000 particles: {liquidAt1000:F2}"));
         output.WriteLine(Invariant($"engine/raw physics step at 1000 bodies: {ratioAt1000:F2}"));
         if (differing.Count > 0)
         {
@@ -62,36 +79,50 @@ public static class QuickRun
     {
         var raw = new RawPile(count);
         var engine = new EnginePile(count);
-        for (var i = 0; i < SettleSteps; i++)
-        {
-            raw.Step();
-            engine.Step();
-        }
-
-        // Blocks of steps, taking turns: both see the same machine state over time, and neither world is timed
-        // right after the other has pushed it out of the cache.
-        var rawTimes = new double[MeasuredSteps];
-        var engineTimes = new double[MeasuredSteps];
-        for (var block = 0; block < MeasuredSteps; block += BlockSteps)
-        {
-            for (var i = block; i < block + BlockSteps; i++)
-            {
-                rawTimes[i] = Time(raw.Step);
-            }
-
-            for (var i = block; i < block + BlockSteps; i++)
-            {
-                engineTimes[i] = Time(engine.Step);
-            }
-        }
-
+        var (rawMs, engineMs) = SettleAndTakeTurns(raw.Step, engine.Step);
         var same = true;
         for (var i = 0; i < count; i++)
         {
             same &= raw.ParticlePosition(i) == engine.ParticlePosition(i);
         }
 
-        return (Median(rawTimes), Median(engineTimes), same);
+        return (rawMs, engineMs, same);
+    }
+
+    private static (double RawMs, double LiquidMs) MeasureLiquid(int count)
+    {
+        var raw = new RawPile(count);
+        var liquid = new LiquidPile(count);
+        return SettleAndTakeTurns(raw.Step, liquid.Step);
+    }
+
+    /// <summary>Settles both piles, then the median step of each.</summary>
+    private static (double FirstMs, double SecondMs) SettleAndTakeTurns(Action first, Action second)
+    {
+        for (var i = 0; i < SettleSteps; i++)
+        {
+            first();
+            second();
+        }
+
+        // Blocks of steps, taking turns: both see the same machine state over time, and neither world is timed
+        // right after the other has pushed it out of the cache.
+        var firstTimes = new double[MeasuredSteps];
+        var secondTimes = new double[MeasuredSteps];
+        for (var block = 0; block < MeasuredSteps; block += BlockSteps)
+        {
+            for (var i = block; i < block + BlockSteps; i++)
+            {
+                firstTimes[i] = Time(first);
+            }
+
+            for (var i = block; i < block + BlockSteps; i++)
+            {
+                secondTimes[i] = Time(second);
+            }
+        }
+
+        return (Median(firstTimes), Median(secondTimes));
     }
 
     private static (double EmptyMs, double IdleMs) MeasureIdleFrames()

@@ -31,6 +31,7 @@ public static class CommandLine
           --remote-config URL     fetch the remote configuration from this http or https address
           --screenshot PATH       save a PNG of the game view to PATH (ending in .png), then exit
           --after SECONDS         game time to wait before the screenshot (0 to 600, default 0)
+          --pull NAME@SECONDS     tap the level's pin NAME at that game time (with --screenshot; repeatable)
           --frames N              exit after N frames (1 to 1000000)
           --bench-frames N        run N frames of the sandbox as fast as possible and print frame times
                                   (1 to 1000000; not with --screenshot or --frames)
@@ -147,6 +148,9 @@ public static class CommandLine
                     case "--screenshot":
                         options = options with { ScreenshotPath = ReadPngPath(argument, Value()) };
                         break;
+                    case "--pull":
+                        options = options with { Pulls = [.. options.Pulls, ReadPull(argument, Value())] };
+                        break;
                     case "--after":
                         options = options with { ScreenshotAfter = ReadSeconds(argument, Value(), MaxScreenshotAfter) };
                         afterGiven = true;
@@ -188,6 +192,11 @@ public static class CommandLine
         if (options.Hint && (options.Level is null || options.Sandbox || options.BenchFrames is not null))
         {
             return "--hint plays the hint of the level that --level opens: give --level N, and leave out --sandbox and --bench-frames.";
+        }
+
+        if (options.Pulls.Count > 0 && options.ScreenshotPath is null)
+        {
+            return "--pull only goes with --screenshot.";
         }
 
         if (options.BenchFrames is not null && (options.ScreenshotPath is not null || options.Frames is not null))
@@ -303,6 +312,12 @@ public static class CommandLine
         }
 
         return value;
+    }
+
+    private static ScriptedPull ReadPull(string option, string text)
+    {
+        var (pin, at) = SplitMoment(option, text, "a pin name and a time as NAME@SECONDS");
+        return new ScriptedPull(pin, at);
     }
 
     private sealed class CommandLineException(string message) : Exception(message);

@@ -72,6 +72,7 @@ internal sealed class GameHost
         PlayerDataNotices.Attach(engine, opening);
 
         var screenshots = new ScreenshotAid(engine, _dataFolder);
+        var pulls = _options.Pulls.Count > 0 ? new WindowPullScript(engine, _options.Pulls) : null;
         var frameTimes = new List<double>();
         var renderTimes = new List<double>();
         var frames = 0;
@@ -79,6 +80,11 @@ internal sealed class GameHost
         {
             backend.TargetFrameRate = _options.IsScripted ? 0 : engine.Clock.TargetFrameRate;
             var frameTime = _options.IsScripted ? LaunchOptions.ScriptedFrameTime : backend.LastFrameSeconds;
+            foreach (var point in pulls?.DueTaps(engine.Clock.TimeAsDouble) ?? [])
+            {
+                input.TapNow(point);
+            }
+
             var started = Stopwatch.GetTimestamp();
             engine.Frame(frameTime);
             var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;

@@ -28,6 +28,9 @@ public sealed record LaunchOptions
 
     public float ScreenshotAfter { get; init; }
 
+    /// <summary>Pins to tap, by name, at their game times, before a screenshot.</summary>
+    public IReadOnlyList<ScriptedPull> Pulls { get; init; } = [];
+
     /// <summary>Exit after this many frames.</summary>
     public int? Frames { get; init; }
 

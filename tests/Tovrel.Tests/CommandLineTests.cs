@@ -14,7 +14,7 @@ public class CommandLineTests
     [Fact]
     public void Reads_every_option_in_both_spellings()
     {
-        var options = Parse("--data-dir", "/tmp/t", "--level=12", "--fullscreen", "--mute", "--seed", "-5", "--screenshot", "a.png", "--after=2.5", "--frames", "300", "--sandbox", "--remote-config", "http://127.0.0.1:8080/config");
+        var options = Parse("--data-dir", "/tmp/t", "--level=12", "--fullscreen", "--mute", "--seed", "-5", "--screenshot", "a.png", "--after=2.5", "--pull", "Water Pin@1", "--pull=Gate@4.5", "--frames", "300", "--sandbox", "--remote-config", "http://127.0.0.1:8080/config");
         var bench = Parse("--bench-frames=100", "--content", AppContext.BaseDirectory);
         var hint = Parse("--level", "3", "--hint");
 
@@ -25,6 +25,7 @@ public class CommandLineTests
         Assert.Equal(-5, options.Seed);
         Assert.Equal("a.png", options.ScreenshotPath);
         Assert.Equal(2.5f, options.ScreenshotAfter);
+        Assert.Equal([new ScriptedPull("Water Pin", 1f), new ScriptedPull("Gate", 4.5f)], options.Pulls);
         Assert.Equal(300, options.Frames);
         Assert.Equal(100, bench.BenchFrames);
         Assert.Equal(Path.GetFullPath(AppContext.BaseDirectory), bench.ContentDirectory);
@@ -60,6 +61,10 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "a.png", "--after", "1e9" }, "--after needs a number of seconds from 0 to 600, not \"1e9\"")]
     [InlineData(new[] { "--screenshot", "a.png", "--after", "NaN" }, "--after needs a number of seconds")]
     [InlineData(new[] { "--after", "2" }, "--after only goes with --screenshot")]
+    [InlineData(new[] { "--screenshot", "a.png", "--pull", "Gate" }, "--pull needs a pin name and a time as NAME@SECONDS")]
+    [InlineData(new[] { "--screenshot", "a.png", "--pull", "@2" }, "--pull needs a pin name")]
+    [InlineData(new[] { "--screenshot", "a.png", "--pull", "Gate@-1" }, "--pull needs a number of seconds from 0 to 600, not \"-1\"")]
+    [InlineData(new[] { "--pull", "Gate@1" }, "--pull only goes with --screenshot")]
     [InlineData(new[] { "--screenshot", "x" }, "--screenshot saves a PNG: give a file name ending in .png, not \"x\"")]
     [InlineData(new[] { "--screenshot", "shots/.png" }, "give a file name ending in .png")]
     [InlineData(new[] { "--screenshot", "s.png", "--after", "5", "--frames", "30" }, "--frames 30 ends the run before the screenshot at 5 s of game time, which needs 300 frames of 1/60 s: give --frames 300 or more")]
@@ -129,7 +134,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_names_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--level", "--fullscreen", "--mute", "--seed", "--screenshot", "--after", "--frames", "--bench-frames", "--sandbox", "--tap", "--key", "--content", "--help" })
+        foreach (var option in new[] { "--data-dir", "--level", "--fullscreen", "--mute", "--seed", "--screenshot", "--after", "--pull", "--frames", "--bench-frames", "--sandbox", "--tap", "--key", "--content", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         }

@@ -20,15 +20,7 @@ public sealed class EnginePile
         _engine = new Engine(new HeadlessBackend(), new EngineOptions { LogWriter = null, FixedDeltaTime = PileLayout.StepTime });
         var world = _engine.World;
         var physics = _engine.Physics;
-        var index = 0;
-        foreach (var (center, size) in PileLayout.Walls)
-        {
-            var wall = world.CreateObject($"Wall {index++}");
-            wall.Tag = "Ground";
-            wall.Layer = physics.LayerNameToNumber("Static");
-            wall.Transform.Position = new Vector3(center, 0f);
-            wall.AddComponent(new BoxCollider2D { Size = size });
-        }
+        PileLayout.BuildWalls(_engine);
 
         var water = physics.LayerNameToNumber("Water");
         foreach (var position in PileLayout.Particles(count))

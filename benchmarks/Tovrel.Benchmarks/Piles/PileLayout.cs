@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tovrel.Platform;
+using Tovrel.Platform.Physics;
 
 namespace Tovrel.Benchmarks.Piles;
 
@@ -25,6 +27,20 @@ public static class PileLayout
         (new Vector2(-HalfWidth - 0.5f, 20f), new Vector2(1f, 41f)),
         (new Vector2(HalfWidth + 0.5f, 20f), new Vector2(1f, 41f)),
     ];
+
+    /// <summary>Builds the floor and walls as the game's static ground.</summary>
+    public static void BuildWalls(Engine engine)
+    {
+        var index = 0;
+        foreach (var (center, size) in Walls)
+        {
+            var wall = engine.World.CreateObject($"Wall {index++}");
+            wall.Tag = "Ground";
+            wall.Layer = engine.Physics.LayerNameToNumber("Static");
+            wall.Transform.Position = new Vector3(center, 0f);
+            wall.AddComponent(new BoxCollider2D { Size = size });
+        }
+    }
 
     public static List<Vector2> Particles(int count, int seed = 1)
     {

@@ -14,6 +14,7 @@ public sealed class RawPile
 {
     private readonly World _world;
     private readonly List<Body> _particles = [];
+    private SolverIterations _iterations;
 
     public RawPile(int count)
     {
@@ -22,6 +23,14 @@ public sealed class RawPile
         var water = layers.LayerNameToNumber("Water");
         var solid = layers.LayerNameToNumber("Static");
         _world = new World(new Vector2(settings.Gravity.X, settings.Gravity.Y));
+        _iterations = new SolverIterations
+        {
+            VelocityIterations = settings.VelocityIterations,
+            PositionIterations = settings.PositionIterations,
+            TOIVelocityIterations = settings.VelocityIterations,
+            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+            AutoClearForces = true,
+        };
         _world.CreateBody(Vector2.Zero, 0f, BodyType.Static);
 
         foreach (var position in PileLayout.Particles(count))
@@ -53,7 +62,7 @@ public sealed class RawPile
     }
 
     /// <summary>
-    /// One step, sweeping against walls only when a particle moves far enough to pass through one, by the engine's
+    /// One step with the engine's iteration counts, sweeping against walls only when a particle moves far enough to pass through one, by the engine's
     /// own rule: Aether's default of sweeping every step would simulate something else.
     /// </summary>
     public void Step()
@@ -68,7 +77,7 @@ public sealed class RawPile
             }
         }
 
-        SweepSwitch.Step(_world, PileLayout.StepTime, sweep);
+        SweepSwitch.Step(_world, PileLayout.StepTime, ref _iterations, sweep);
     }
 
     public NVector2 ParticlePosition(int index) => new(_particles[index].Position.X, _particles[index].Position.Y);

@@ -33,6 +33,7 @@ internal sealed class ContactDispatcher
         Take(_recorder.CollisionEnters, _enters);
         Take(_recorder.TriggerEnters, _triggers);
         CollectStays();
+        Take(_recorder.LiquidStays, _stays);
 
         try
         {

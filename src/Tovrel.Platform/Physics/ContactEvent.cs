@@ -68,6 +68,15 @@ internal readonly struct ContactEvent
             : new ContactEvent(b, a, bodyB, bodyA, -normal, count, point0, point1);
     }
 
+    /// <summary>
+    /// An event for a contact the liquid step found: one point, and <paramref name="normal"/> pointing from
+    /// <paramref name="a"/> to <paramref name="b"/>, as Aether's do.
+    /// </summary>
+    public static ContactEvent Between(Collider2D a, Collider2D b, PhysicsBody bodyA, PhysicsBody bodyB, NVector2 normal, int pointCount, NVector2 point) =>
+        a.Serial <= b.Serial
+            ? new ContactEvent(a, b, bodyA, bodyB, normal, pointCount, point, NVector2.Zero)
+            : new ContactEvent(b, a, bodyB, bodyA, -normal, pointCount, point, NVector2.Zero);
+
     /// <summary>Side A's view: the normal points from B towards A.</summary>
     public ContactSide SideA() => new(BodyA.Rigidbody, BodyB.Rigidbody, _velocityA - _velocityB, -_normal, _pointCount, _point0, _point1);
 

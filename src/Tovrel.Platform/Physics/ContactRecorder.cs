@@ -30,6 +30,9 @@ internal sealed class ContactRecorder
     /// <summary>Collider pairs with a trigger that began overlapping since the last dispatch.</summary>
     public List<ContactEvent> TriggerEnters { get; } = [];
 
+    /// <summary>Pairs with a liquid particle still touching after the step, for objects that listen to stays.</summary>
+    public List<ContactEvent> LiquidStays { get; } = [];
+
     public static long PairKey(int first, int second) =>
         first <= second ? ((long)first << 32) | (uint)second : ((long)second << 32) | (uint)first;
 

@@ -20,6 +20,7 @@ internal sealed class PhysicsBody
     private const float SweepMargin = 0.5f;
 
     private Joint? _freezeJoint;
+    private LiquidTouchList? _touches;
 
     public PhysicsBody(int id, Body body, PhysicsObjectLink link, Rigidbody2D? rigidbody)
     {
@@ -44,6 +45,18 @@ internal sealed class PhysicsBody
 
     /// <summary>The colliders whose fixtures are on this body.</summary>
     public List<Collider2D> Colliders { get; } = [];
+
+    /// <summary>The liquid the body is a particle of; its Aether body then stays out of Aether's step.</summary>
+    public LiquidParticle2D? Liquid { get; init; }
+
+    /// <summary>Index in the liquid step's list of particles, or -1.</summary>
+    public int LiquidIndex { get; set; } = -1;
+
+    /// <summary>What a liquid particle touches, step to step.</summary>
+    public LiquidTouchList Touches => _touches ??= new LiquidTouchList();
+
+    /// <summary>Forces on a liquid particle since its last step (Aether clears its own before the liquid step).</summary>
+    public Vector2 LiquidForce { get; set; }
 
     /// <summary>Index in the synchroniser's list of bodies that can move, or -1.</summary>
     public int MovingIndex { get; set; } = -1;
@@ -92,6 +105,19 @@ internal sealed class PhysicsBody
 
         var travel = body.LinearVelocity.Length() * deltaTime;
         return travel > sweepDistance * SweepMargin;
+    }
+
+    /// <summary>A force for the next step, on the body's own solver.</summary>
+    public void ApplyForce(Vector2 force)
+    {
+        if (Liquid is not null)
+        {
+            LiquidForce += force;
+        }
+        else
+        {
+            Aether.ApplyForce(force.ToAether());
+        }
     }
 
     /// <summary>Moves the body to where the owner's transform now is, when that changed since the last exchange.</summary>

@@ -13,7 +13,8 @@ namespace Tovrel.Platform.Physics;
 /// Ray casts and overlap tests against the world, filtered by layer mask; triggers count. A ray reports the colliders
 /// that contain its start first, at distance 0 with the start as the point, as engines usually do: Aether's ray cast
 /// never reports a shape it starts in, so a point test at the start comes before it, and it is all a zero-length ray
-/// gets. Among several colliders at a point the one created first wins, so answers are stable.
+/// gets. Liquid particles, outside Aether's broadphase, are tested as circles by the overlap tests (so a ray starting
+/// in one reports it). Among several colliders at a point the one created first wins, so answers are stable.
 /// </summary>
 internal sealed class PhysicsQueries
 {
@@ -23,6 +24,7 @@ internal sealed class PhysicsQueries
     private const float PointQueryExtent = 1e-4f;
 
     private readonly AetherWorld _world;
+    private readonly LiquidSystem _liquids;
     private readonly RayCastReportFixtureDelegate _closestHit;
     private readonly RayCastReportFixtureDelegate _everyHit;
     private readonly QueryReportFixtureDelegate _pointOverlap;
@@ -38,9 +40,10 @@ internal sealed class PhysicsQueries
     private float _bestFraction;
     private AVector2 _queryPoint;
 
-    public PhysicsQueries(AetherWorld world)
+    public PhysicsQueries(AetherWorld world, LiquidSystem liquids)
     {
         _world = world;
+        _liquids = liquids;
         _closestHit = OnClosestHit;
         _everyHit = OnEveryHit;
         _pointOverlap = OnPointOverlap;
@@ -170,6 +173,7 @@ internal sealed class PhysicsQueries
         var extent = new AVector2(PointQueryExtent, PointQueryExtent);
         var box = new AABB(_queryPoint - extent, _queryPoint + extent);
         _world.QueryAABB(_pointOverlap, ref box);
+        _liquids.CollectOverlapping(point, 0f, layerMask, _overlaps);
     }
 
     private void CollectInCircle(NVector2 center, float radius, int layerMask)
@@ -186,6 +190,7 @@ internal sealed class PhysicsQueries
         var extent = new AVector2(_circle.Radius, _circle.Radius);
         var box = new AABB(_circle.Position - extent, _circle.Position + extent);
         _world.QueryAABB(_circleOverlap, ref box);
+        _liquids.CollectOverlapping(center, radius, layerMask, _overlaps);
     }
 
     /// <summary>

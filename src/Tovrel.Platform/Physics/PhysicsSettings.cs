@@ -47,6 +47,11 @@ public sealed class PhysicsSettings
 
     public LayerTable Layers { get; }
 
+    /// <summary>Rigid body solver passes per step: fewer than Aether's 8 and 3 cost less and every level still plays out.</summary>
+    public int VelocityIterations { get; init; } = 6;
+
+    public int PositionIterations { get; init; } = 2;
+
     public Vector2 Gravity { get; }
 
     /// <summary>Whether the two layers collide before the game switches any pair.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherSettings = nkast.Aether.Physics2D.Settings;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Tovrel.Platform.Physics;
@@ -17,6 +19,8 @@ public sealed class PhysicsWorld2D
     private readonly LayerCollisionMatrix _matrix;
     private readonly ContactDispatcher _dispatcher;
     private readonly PhysicsQueries _queries;
+    private readonly LiquidSystem _liquids;
+    private SolverIterations _iterations;
     private readonly List<Collider2D> _pointerColliders = [];
     private readonly List<GameObject> _pointerObjects = [];
     private readonly Action<Behaviour> _visitMouseOver;
@@ -27,10 +31,19 @@ public sealed class PhysicsWorld2D
         Settings = settings ?? PhysicsSettings.LoadFromContent(engine.ContentRoot);
         _matrix = new LayerCollisionMatrix(Settings.CollisionRows);
         _world = new AetherWorld(Settings.Gravity.ToAether());
-        Synchronizer = new WorldSynchronizer(_world, _matrix, engine.Clock);
         var recorder = new ContactRecorder(_world);
+        _liquids = new LiquidSystem(_world, _matrix, recorder);
+        Synchronizer = new WorldSynchronizer(_world, _matrix, engine.Clock, _liquids);
+        _iterations = new SolverIterations
+        {
+            VelocityIterations = Settings.VelocityIterations,
+            PositionIterations = Settings.PositionIterations,
+            TOIVelocityIterations = Settings.VelocityIterations,
+            TOIPositionIterations = AetherSettings.TOIPositionIterations,
+            AutoClearForces = true,
+        };
         _dispatcher = new ContactDispatcher(engine, Synchronizer, recorder);
-        _queries = new PhysicsQueries(_world);
+        _queries = new PhysicsQueries(_world, _liquids);
         _visitMouseOver = VisitMouseOver;
     }
 
@@ -148,11 +161,14 @@ public sealed class PhysicsWorld2D
     internal void Step(float deltaTime)
     {
         Synchronizer.BeforeStep(deltaTime);
+        _liquids.BeginStep(deltaTime);
 
         // Aether's sweep against walls is all or nothing, and with a thousand liquid particles pressing on walls it
         // costs more than the rest of the step, in bursts of tens of milliseconds when a pour lands. So it runs only
         // in steps where a body asking for it moves far enough to pass through something.
-        SweepSwitch.Step(_world, deltaTime, Synchronizer.AnyBodyNeedsSweep(deltaTime));
+        SweepSwitch.Step(_world, deltaTime, ref _iterations, Synchronizer.AnyBodyNeedsSweep(deltaTime));
+
+        _liquids.Step(deltaTime);
 
         Synchronizer.AfterStep();
     }

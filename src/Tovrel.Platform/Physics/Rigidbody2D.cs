@@ -67,7 +67,7 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _simulated = value;
-            if (Body is { } body)
+            if (Body is { Liquid: null } body)
             {
                 body.Aether.Enabled = value;
             }
@@ -338,14 +338,14 @@ public sealed class Rigidbody2D : Behaviour
 
     protected internal override void OnDisable() => _physics?.Synchronizer.RigidbodyDisabled(this);
 
-    internal void ApplySettings(Body body)
+    internal void ApplySettings(Body body, bool isLiquid)
     {
         body.LinearDamping = _linearDrag;
         body.AngularDamping = _angularDrag;
         body.IgnoreGravity = _gravityScale == 0f;
         body.LinearVelocity = _velocity.ToAether();
         body.AngularVelocity = _angularVelocity * AetherConvert.DegreesToRadians;
-        body.Enabled = _simulated;
+        body.Enabled = _simulated && !isLiquid;
         body.SleepingAllowed = _sleepMode != RigidbodySleepMode2D.NeverSleep;
         if (_sleepMode == RigidbodySleepMode2D.StartAsleep)
         {
@@ -361,22 +361,23 @@ public sealed class Rigidbody2D : Behaviour
     }
 
     /// <summary>Applies this step's forces and moves; true when a move must be ended after the step.</summary>
-    internal bool ApplyControl(Body body, AVector2 gravity, float deltaTime)
+    internal bool ApplyControl(PhysicsBody physicsBody, AVector2 gravity, float deltaTime)
     {
+        var body = physicsBody.Aether;
         if (body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic && body.Enabled)
         {
             // Aether has no per-body gravity: add the difference, but never wake a sleeping body for it.
             if (NeedsGravityControl && body.Awake)
             {
-                body.ApplyForce(gravity * (body.Mass * (_gravityScale - 1f)));
+                physicsBody.ApplyForce((gravity * (body.Mass * (_gravityScale - 1f))).ToNumerics());
             }
 
             if (_pendingForce != Vector2.Zero)
             {
-                body.ApplyForce(_pendingForce.ToAether());
+                physicsBody.ApplyForce(_pendingForce);
             }
 
-            if (_pendingTorque != 0f)
+            if (_pendingTorque != 0f && physicsBody.Liquid is null)
             {
                 body.ApplyTorque(_pendingTorque);
             }

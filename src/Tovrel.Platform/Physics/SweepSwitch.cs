@@ -1,4 +1,4 @@
-using BodyCollection = nkast.Aether.Physics2D.Dynamics.BodyCollection;
+using nkast.Aether.Physics2D.Dynamics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Tovrel.Platform.Physics;
@@ -11,11 +11,11 @@ namespace Tovrel.Platform.Physics;
 /// </summary>
 internal static class SweepSwitch
 {
-    public static void Step(AetherWorld world, float deltaTime, bool sweep)
+    public static void Step(AetherWorld world, float deltaTime, ref SolverIterations iterations, bool sweep)
     {
         if (sweep)
         {
-            world.Step(deltaTime);
+            world.Step(deltaTime, ref iterations);
             return;
         }
 
@@ -23,7 +23,7 @@ internal static class SweepSwitch
         SetIgnoreSweep(bodies, true);
         try
         {
-            world.Step(deltaTime);
+            world.Step(deltaTime, ref iterations);
         }
         finally
         {

@@ -19,6 +19,7 @@ internal sealed class WorldSynchronizer
     private readonly LayerCollisionMatrix _matrix;
     private readonly GameClock _clock;
     private readonly Body _ground;
+    private readonly LiquidSystem _liquids;
     private readonly List<Rigidbody2D> _queuedRigidbodies = [];
     private readonly List<PhysicsObjectLink> _queuedMoves = [];
     private readonly List<Collider2D> _queuedColliders = [];
@@ -33,11 +34,12 @@ internal sealed class WorldSynchronizer
     private int _nextColliderSerial = 1;
     private bool _syncing;
 
-    public WorldSynchronizer(AetherWorld world, LayerCollisionMatrix matrix, GameClock clock)
+    public WorldSynchronizer(AetherWorld world, LayerCollisionMatrix matrix, GameClock clock, LiquidSystem liquids)
     {
         _world = world;
         _matrix = matrix;
         _clock = clock;
+        _liquids = liquids;
         _ground = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
     }
 
@@ -293,7 +295,7 @@ internal sealed class WorldSynchronizer
                 continue;
             }
 
-            if (rigidbody.ApplyControl(body.Aether, gravity, deltaTime))
+            if (rigidbody.ApplyControl(body, gravity, deltaTime))
             {
                 _movedThisStep.Add(rigidbody);
             }
@@ -351,6 +353,19 @@ internal sealed class WorldSynchronizer
             {
                 body.Awake = true;
             }
+        }
+    }
+
+    /// <summary>
+    /// A liquid component came or went: a body made before must be made again, as a particle or as a rigid body.
+    /// </summary>
+    public void LiquidChanged(GameObject gameObject)
+    {
+        if (gameObject.TransformListener is PhysicsObjectLink { RigidBody: { } body, Rigidbody: { } rigidbody }
+            && (body.Liquid is not null) != (LiquidOf(gameObject) is not null))
+        {
+            RemoveRigidBody(body);
+            QueueRigidbody(rigidbody);
         }
     }
 
@@ -439,11 +454,17 @@ internal sealed class WorldSynchronizer
         var position = new NVector2(world.X, world.Y);
         var degrees = transform.Rotation;
         var aether = _world.CreateBody(position.ToAether(), degrees * AetherConvert.DegreesToRadians, PhysicsBody.ToAether(rigidbody.BodyType));
-        var body = new PhysicsBody(_nextBodyId++, aether, link, rigidbody);
+        var liquid = LiquidOf(rigidbody.GameObject);
+        var body = new PhysicsBody(_nextBodyId++, aether, link, rigidbody) { Liquid = liquid };
         body.RememberExchange(position, degrees);
         link.RigidBody = body;
         rigidbody.Body = body;
-        rigidbody.ApplySettings(aether);
+        rigidbody.ApplySettings(aether, liquid is not null);
+        if (liquid is not null)
+        {
+            _liquids.Add(body);
+        }
+
         if (aether.BodyType != BodyType.Static)
         {
             AddMoving(body);
@@ -469,6 +490,7 @@ internal sealed class WorldSynchronizer
             RemoveMoving(body);
         }
 
+        _liquids.Remove(body);
         _world.Remove(body.Aether);
         if (body.Rigidbody is { } rigidbody && rigidbody.Body == body)
         {
@@ -483,6 +505,9 @@ internal sealed class WorldSynchronizer
 
         ReleaseIfUnused(link);
     }
+
+    private static LiquidParticle2D? LiquidOf(GameObject gameObject) =>
+        gameObject.GetComponent<LiquidParticle2D>() is { Enabled: true, IsDestroyed: false } liquid ? liquid : null;
 
     private void QueueCollidersBelow(GameObject root)
     {

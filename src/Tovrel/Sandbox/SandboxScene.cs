@@ -113,6 +113,10 @@ public static class SandboxScene
             var body = particle.AddComponent<Rigidbody2D>();
             body.FreezeRotation = true;
             body.CollisionDetection = CollisionDetectionMode2D.Discrete;
+            body.LinearDrag = 1f;
+            var flow = particle.AddComponent<LiquidParticle2D>();
+            flow.Viscosity = liquid == "Lava" ? 0.9f : 0.2f;
+            flow.WallFriction = liquid == "Lava" ? 1f : 0f;
             var collider = particle.AddComponent<CircleCollider2D>();
             collider.Radius = radius;
             collider.Friction = 0f;
