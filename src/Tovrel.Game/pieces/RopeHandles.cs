@@ -8,42 +8,31 @@ namespace Tovrel.Game;
 /// world points. The level tool and the in-game hint both stroke through these, so the hint cuts exactly as the
 /// recorded solution was proven.
 /// </summary>
-public sealed class RopeHandles
+public sealed class RopeHandles(Engine engine, GameObject level, int levelNumber)
 {
     /// <summary>How far a sweep across a rope reaches, in screen widths, and in how many frames.</summary>
     public const float SweepWidths = 0.2f;
 
     public const int SweepFrames = 6;
 
-    private readonly Engine _engine;
-    private readonly GameObject _level;
-    private readonly int _levelNumber;
-
-    public RopeHandles(Engine engine, GameObject level, int levelNumber)
-    {
-        _engine = engine;
-        _level = level;
-        _levelNumber = levelNumber;
-    }
-
     /// <summary>The names of the level's ropes: the level's own objects that hold a rope, nearest the root.</summary>
     public IReadOnlyList<string> RopeNames() =>
-        [.. _level.GetComponentsInChildren<RopeChain>().Select(rope => TopName(rope.GameObject)).Distinct()];
+        [.. level.GetComponentsInChildren<RopeChain>().Select(rope => TopName(rope.GameObject)).Distinct()];
 
     /// <summary>The standing rope named <paramref name="name"/>.</summary>
     public RopeChain FindRope(string name)
     {
-        var ropes = _level.GetComponentsInChildren<RopeChain>().Where(rope => TopName(rope.GameObject) == name && !rope.GameObject.IsMarkedForDestroy).ToList();
+        var ropes = level.GetComponentsInChildren<RopeChain>().Where(rope => TopName(rope.GameObject) == name && !rope.GameObject.IsMarkedForDestroy).ToList();
         return ropes.Count switch
         {
             1 => ropes[0],
-            0 => throw new SessionException($"level {_levelNumber} has no rope named \"{name}\" standing (its ropes: {ListedRopes()})"),
-            _ => throw new SessionException($"level {_levelNumber} has {ropes.Count} ropes named \"{name}\""),
+            0 => throw new SessionException($"level {levelNumber} has no rope named \"{name}\" standing (its ropes: {ListedRopes()})"),
+            _ => throw new SessionException($"level {levelNumber} has {ropes.Count} ropes named \"{name}\""),
         };
     }
 
     /// <summary>Why a sweep by name finds nothing to cut: the level has no rope of that name at all.</summary>
-    public SessionException NoRopeNamed(string name) => new($"level {_levelNumber} has no rope named \"{name}\" (its ropes: {ListedRopes()})");
+    public SessionException NoRopeNamed(string name) => new($"level {levelNumber} has no rope named \"{name}\" (its ropes: {ListedRopes()})");
 
     /// <summary>The middle of the rope's middle segment, in view pixels: where a sweep across it crosses.</summary>
     public Vector2 Middle(string name) => ToView(MiddleSegment(name).Centre);
@@ -56,7 +45,7 @@ public sealed class RopeHandles
     {
         var (centre, along) = MiddleSegment(name);
         var across = along.LengthSquared() > 0f ? Vector2.Normalize(new Vector2(-along.Y, along.X)) : new Vector2(1f, 0f);
-        var reach = SweepWidths * _engine.MainCamera.HalfExtents.X;
+        var reach = SweepWidths * engine.MainCamera.HalfExtents.X;
         var path = new List<Vector2>();
         for (var i = 0; i <= SweepFrames; i++)
         {
@@ -93,12 +82,12 @@ public sealed class RopeHandles
         return ((knots[middle] + knots[middle - 1]) / 2f, knots[middle] - knots[middle - 1]);
     }
 
-    private Vector2 ToView(Vector2 world) => new PinHandles(_engine, _level, _levelNumber).ToView(world);
+    private Vector2 ToView(Vector2 world) => new PinHandles(engine, level, levelNumber).ToView(world);
 
     private string TopName(GameObject gameObject)
     {
         var top = gameObject;
-        while (top.Parent is { } parent && parent != _level)
+        while (top.Parent is { } parent && parent != level)
         {
             top = parent;
         }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Tovrel.Platform.Backend;
-
 namespace Tovrel.Game;
 
 /// <summary>
@@ -22,17 +19,8 @@ public sealed partial class HeadlessGameSession
     public void CheckCanPerform(PinPull pull) => Gestures.CheckCanPerform(pull);
 
     /// <summary>Performs <paramref name="pull"/> now: a pull by name, or a sweep along the pull's own path.</summary>
-    public void Perform(PinPull pull) => _performed.Add(Gestures.Perform(pull, new DevicePointer(Backend)) with { At = Time });
+    public void Perform(PinPull pull) => _performed.Add(Gestures.Perform(pull, new BackendPointer(Backend)) with { At = Time });
 
     /// <summary>Sweeps the finger across the rope's middle, at right angles to it (<see cref="RopeHandles.SweepAcross"/>).</summary>
     public void SweepAcross(string name) => Pull(name, PullGesture.Sweep);
-
-    private sealed class DevicePointer(HeadlessBackend backend) : IPointerScript
-    {
-        public void Press(Vector2 viewPixel) => backend.Press(viewPixel);
-
-        public void Move(Vector2 viewPixel) => backend.Move(viewPixel);
-
-        public void Release(Vector2 viewPixel) => backend.Release(viewPixel);
-    }
 }
