@@ -5,7 +5,7 @@ namespace Tovrel.Game;
 /// </summary>
 public sealed partial class HeadlessGameSession
 {
-    /// <summary>How the session's pulls reach the level: through the device's pointer, as a player's finger.</summary>
+    /// <summary>How the session makes its pulls: taps and flicks on pins, sweeps across ropes and along drawn paths.</summary>
     public PullGestures Gestures => new(Pins, Ropes, _ropesAtLoad);
 
     /// <summary>
