@@ -8,8 +8,10 @@ namespace Tovrel.Game;
 /// Plays the level's recorded solution as the hint: from the level's start on the game clock, each pull happens
 /// at its recorded time through the engine's scripted pointer, so the pin gets the same press and release a
 /// player's finger gives it and the run is the one the level check proved. Before each pull the hand glides to
-/// the next pin's handle and the pin glows; the hand taps as the pull happens. A press of the player's own
-/// pointer stops the hint, and the player plays on from there.
+/// the next pin's handle (or the rope's middle, or where a drawn sweep starts) and the pin glows; the hand taps as
+/// the pull happens, and a sweep strokes through the same pointer one point a frame, so the finger's trail cuts the
+/// rope as it does for a player. A press of the player's own pointer stops the hint, and the player plays on from
+/// there.
 /// </summary>
 public sealed class HintPlayer : Behaviour
 {
@@ -27,6 +29,7 @@ public sealed class HintPlayer : Behaviour
     private int _next;
     private float _loadedAt;
     private int _level;
+    private IReadOnlyList<string>? _ropesAtLoad;
 
     public bool IsPlaying { get; private set; }
 
@@ -96,18 +99,17 @@ public sealed class HintPlayer : Behaviour
 
         try
         {
-            var handles = new PinHandles(Engine, LevelManager._instance.currentLevelObj!, _level);
+            var gestures = Gestures();
             while (_next < _solution.Count && _solution[_next].At <= LevelTime + DueWithin)
             {
-                var pull = _solution[_next];
-                handles.Pull(pull.Pin, pull.Gesture, new EnginePointer(Engine));
+                gestures.Perform(_solution[_next], new EnginePointer(Engine));
                 hand?.Tap();
                 _next++;
             }
 
-            if (_next < _solution.Count)
+            if (_next < _solution.Count && gestures.StartPoint(_solution[_next]) is { } start)
             {
-                hand?.Show(handles.TapPoint(_solution[_next].Pin));
+                hand?.Show(start);
             }
             else if (hand is { IsShown: true } shown && !shown.IsTapping)
             {
@@ -119,6 +121,15 @@ public sealed class HintPlayer : Behaviour
             Engine.Log.Warning($"The hint of level {_level} cannot go on: {exception.Message}");
             Stop();
         }
+    }
+
+    /// <summary>The level's pins and ropes; the ropes standing at the first look are the level's ropes from then on.</summary>
+    private PullGestures Gestures()
+    {
+        var level = LevelManager._instance.currentLevelObj!;
+        var ropes = new RopeHandles(Engine, level, _level);
+        _ropesAtLoad ??= ropes.RopeNames();
+        return new PullGestures(new PinHandles(Engine, level, _level), ropes, _ropesAtLoad);
     }
 
     private void Begin()

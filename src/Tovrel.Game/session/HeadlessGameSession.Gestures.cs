@@ -1,6 +1,3 @@
-using System.Numerics;
-using Tovrel.Platform.Backend;
-
 namespace Tovrel.Game;
 
 /// <summary>
@@ -8,98 +5,22 @@ namespace Tovrel.Game;
 /// </summary>
 public sealed partial class HeadlessGameSession
 {
-    /// <summary>How far a scripted sweep across a rope reaches, in screen widths, and in how many frames.</summary>
-    public const float SweepWidths = 0.2f;
-
-    public const int SweepFrames = 6;
+    /// <summary>How the session makes its pulls: taps and flicks on pins, sweeps across ropes and along drawn paths.</summary>
+    public PullGestures Gestures => new(Pins, Ropes, _ropesAtLoad);
 
     /// <summary>
     /// Pulls the pin now: a press on its tap area and, a frame later, the release in place (a tap), or a press,
     /// a stroke of a quarter screen width along the pin's path and the release, a frame apart each (a flick).
     /// A rope is swept across instead, whatever the gesture (<see cref="SweepAcross"/>).
     /// </summary>
-    public void Pull(string name, PullGesture gesture = PullGesture.Tap)
-    {
-        if (gesture == PullGesture.Sweep || IsRope(name))
-        {
-            SweepAcross(name);
-            return;
-        }
-
-        Pins.Pull(name, gesture, new DevicePointer(Backend));
-        _performed.Add(new PinPull(name, Time, gesture));
-    }
+    public void Pull(string name, PullGesture gesture = PullGesture.Tap) => Perform(new PinPull(name, Time, gesture));
 
     /// <summary>Throws <see cref="SessionException"/> when <paramref name="pull"/> names no pin or rope of the level.</summary>
-    public void CheckCanPerform(PinPull pull)
-    {
-        if (pull.Path is not null)
-        {
-            return;
-        }
-
-        if (IsRope(pull.Pin))
-        {
-            FindRope(pull.Pin);
-        }
-        else if (pull.Gesture == PullGesture.Sweep)
-        {
-            throw new SessionException($"level {LevelNumber} has no rope named \"{pull.Pin}\" (its ropes: {Listed(RopeNames())})");
-        }
-        else
-        {
-            FindPin(pull.Pin);
-        }
-    }
+    public void CheckCanPerform(PinPull pull) => Gestures.CheckCanPerform(pull);
 
     /// <summary>Performs <paramref name="pull"/> now: a pull by name, or a sweep along the pull's own path.</summary>
-    public void Perform(PinPull pull)
-    {
-        if (pull.Path is not { } path)
-        {
-            Pull(pull.Pin, pull.Gesture);
-            return;
-        }
+    public void Perform(PinPull pull) => _performed.Add(Gestures.Perform(pull, new BackendPointer(Backend)) with { At = Time });
 
-        Backend.Stroke([.. path.Select(point => Pins.ToView(point))]);
-        _performed.Add(pull with { At = Time });
-    }
-
-    /// <summary>
-    /// Sweeps the finger across the rope's middle, at right angles to it: a fifth of a screen width in
-    /// <see cref="SweepFrames"/> frames, about the speed of a deliberate cut.
-    /// </summary>
-    public void SweepAcross(string name)
-    {
-        // A rope already cut (by an earlier sweep or a blast) leaves nothing to cut: the finger sweeps thin air.
-        if (_ropesAtLoad.Contains(name) && !RopeNames().Contains(name))
-        {
-            _performed.Add(new PinPull(name, Time, PullGesture.Sweep));
-            return;
-        }
-
-        var knots = FindRope(name).Knots();
-        var middle = knots.Count / 2;
-        var along = knots[middle] - knots[middle - 1];
-        var centre = (knots[middle] + knots[middle - 1]) / 2f;
-        var across = along.LengthSquared() > 0f ? Vector2.Normalize(new Vector2(-along.Y, along.X)) : new Vector2(1f, 0f);
-        var reach = SweepWidths * Engine.MainCamera.HalfExtents.X;
-        var path = new List<Vector2>();
-        for (var i = 0; i <= SweepFrames; i++)
-        {
-            path.Add(Pins.ToView(centre + (across * reach * ((2f * i / SweepFrames) - 1f))));
-        }
-
-        Backend.Stroke(path);
-        _performed.Add(new PinPull(name, Time, PullGesture.Sweep));
-    }
-
-    private sealed class DevicePointer(HeadlessBackend backend) : IPointerScript
-    {
-        public void Press(Vector2 viewPixel) => backend.Press(viewPixel);
-
-        public void Move(Vector2 viewPixel) => backend.Move(viewPixel);
-
-        public void Release(Vector2 viewPixel) => backend.Release(viewPixel);
-    }
+    /// <summary>Sweeps the finger across the rope's middle, at right angles to it (<see cref="RopeHandles.SweepAcross"/>).</summary>
+    public void SweepAcross(string name) => Pull(name, PullGesture.Sweep);
 }

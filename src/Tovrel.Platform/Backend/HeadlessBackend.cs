@@ -54,26 +54,6 @@ public sealed class HeadlessBackend : IBackend, IViewShake
         _pointer.Release(screenPixel);
     }
 
-    /// <summary>
-    /// Presses at the first point, moves through the others one a frame and releases at the last: a finger drawn
-    /// along a path, its speed set by how far apart the points lie.
-    /// </summary>
-    public void Stroke(IReadOnlyList<Vector2> screenPixels)
-    {
-        if (screenPixels.Count == 0)
-        {
-            return;
-        }
-
-        _pointer.Press(screenPixels[0]);
-        for (var i = 1; i < screenPixels.Count; i++)
-        {
-            _pointer.Move(screenPixels[i]);
-        }
-
-        _pointer.Release(screenPixels[^1]);
-    }
-
     public void PressKey(Key key) => _keys.Press(key);
 
     public void PollInput()

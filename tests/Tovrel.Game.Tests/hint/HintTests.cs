@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Tovrel.Platform;
 
@@ -50,6 +51,33 @@ public sealed partial class HintTests : IDisposable
         AssertEvent(HintEvents.Offered, level, HintEvents.Video);
         AssertEvent(HintEvents.Taken, level, HintEvents.Video);
         AssertEvent(HintEvents.Completed, level, price: null);
+    }
+
+    [Theory]
+    [InlineData("Rope@1:sweep")]
+    [InlineData("Cut@1:sweep(3,4;3.3,4;3.6,4;3.9,4;4.2,4;4.5,4;4.8,4)")]
+    public void TheHintCutsTheRopeAsTheSolutionSaysAndWins(string cut)
+    {
+        _session.WriteLevel(9, FixtureLevels.GateAndHangingRock($$"""{ "solution": ["{{cut}}", "Gate@3"] }"""));
+        _session.Open(9, 9, addLevel: false);
+        _session.Tap(HintButtonPath);
+        var hint = HintPlayer.instance!;
+        var level = LevelManager._instance.currentLevelObj!;
+        var ropes = new RopeHandles(_session.Engine, level, 9);
+
+        // The hand waits where the cut starts: the rope's middle, or the drawn path's first point.
+        RunUntilLevelTime(hint, 0.9f);
+        var start = cut.Contains('(') ? new PinHandles(_session.Engine, level, 9).ToView(new Vector2(3f, 4f)) : ropes.Middle("Rope");
+        Assert.True(hint.hand!.HasArrived);
+        Assert.True(Vector2.Distance(start, hint.hand.Target!.Value) < 1f, $"the hand points at {hint.hand.Target}, not at {start}");
+        Assert.Single(ropes.RopeNames());
+
+        RunUntilLevelTime(hint, 2f);
+        Assert.Empty(ropes.RopeNames());
+        Assert.True(_session.RunUntilPopupShows(20f), "the hint ends in the result popup");
+        Assert.True(GameManager.instance.isGameWin);
+        Assert.True(hint.Completed);
+        Assert.Equal(2, hint.PullsMade);
     }
 
     [Fact]
@@ -108,9 +136,9 @@ public sealed partial class HintTests : IDisposable
         Assert.Equal(pins.TapPoint("Water Pin"), hint.hand.Target);
 
         // A press on the sky, away from every pin: the hint stops and the next pin stays where it is.
-        _session.Backend.Press(new System.Numerics.Vector2(270f, 330f));
+        _session.Backend.Press(new Vector2(270f, 330f));
         _session.Engine.RunFrames(2);
-        _session.Backend.Release(new System.Numerics.Vector2(270f, 330f));
+        _session.Backend.Release(new Vector2(270f, 330f));
         RunUntilLevelTime(hint, 8f);
 
         Assert.False(hint.IsPlaying);

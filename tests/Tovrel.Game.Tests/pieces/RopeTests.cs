@@ -191,7 +191,7 @@ public sealed class RopeTests
             path.Add(run.ToView(new Vector3(Vector2.Lerp(from, to, i / (float)frames), 0f)));
         }
 
-        run.Backend.Stroke(path);
+        RopeHandles.Stroke(path, new BackendPointer(run.Backend));
         run.Engine.RunFrames(path.Count + 1);
     }
 }

@@ -54,7 +54,7 @@ internal static class FixtureLevels
         """);
 
     /// <summary>The gate with a rock hanging on a rope over the coins' side of the room.</summary>
-    public static string GateAndHangingRock() => Gate(extra: """
+    public static string GateAndHangingRock(string meta = """{ "solution": ["Gate@1"], "tutorial": true }""") => Gate(meta, """
         { "template": "templates/Rock", "name": "Rock", "position": [4, 2.55] },
         { "template": "templates/Rope", "name": "Rope", "position": [4, 5], "overrides": { "": { "RopeChain.holds": { "ref": "Rock" }, "RopeChain.holdPoint": [0, 0.45] } } },
         """);
