@@ -1,14 +1,12 @@
 using System.Numerics;
 using Tovrel.Game;
 using Tovrel.Platform;
-using Tovrel.Platform.Backend;
-using Tovrel.Platform.Physics;
 
 namespace Tovrel;
 
 /// <summary>
 /// Finds where to tap the level's pins, by name, when their game times come, so the scripted input can tap them
-/// as a finger would.
+/// as a finger would: at the point the level tool and the hint press.
 /// </summary>
 internal sealed class WindowPullScript(Engine engine, IReadOnlyList<ScriptedPull> pulls)
 {
@@ -24,71 +22,25 @@ internal sealed class WindowPullScript(Engine engine, IReadOnlyList<ScriptedPull
             {
                 yield return point;
             }
-            else
-            {
-                engine.Log.Error($"--pull: the level has no pin named \"{pull.Pin}\" that can be tapped.");
-            }
         }
     }
 
     private Vector2? TapPoint(string name)
     {
-        foreach (var candidate in engine.World.Objects)
+        if (LevelManager._instance is not { currentLevelObj: { } level } manager)
         {
-            if (candidate.Name != name || candidate.IsDestroyed || FindPin(candidate) is not { tapCollider: { } area })
-            {
-                continue;
-            }
-
-            if (PickablePoint(area) is not { } point)
-            {
-                return null;
-            }
-
-            var screen = engine.MainCamera.WorldToScreenPoint(new Vector3(point.X, point.Y, 0f));
-            return new Vector2(screen.X, engine.Screen.Height - screen.Y);
+            engine.Log.Error($"--pull: no level is open to tap \"{name}\" in.");
+            return null;
         }
 
-        return null;
-    }
-
-    /// <summary>A point of the tap area that a press finds, nearest its middle: walls may cover parts of a pin.</summary>
-    private Vector2? PickablePoint(BoxCollider2D area)
-    {
-        const int Steps = 20;
-        var bounds = area.Bounds;
-        var mask = 1 << area.GameObject.Layer;
-        for (var step = 0; step <= Steps; step++)
+        try
         {
-            foreach (var side in (ReadOnlySpan<int>)[1, -1])
-            {
-                var offset = (bounds.Max - bounds.Min) * (0.5f * side * step / Steps) * 0.95f;
-                var point = bounds.Center + offset;
-                if (engine.Physics.Raycast(point, Vector2.Zero, 1f, mask).Collider == area)
-                {
-                    return point;
-                }
-            }
+            return new PinHandles(engine, level, manager.currentLevel).TapPoint(name);
         }
-
-        return null;
-    }
-
-    private static PinLongController? FindPin(GameObject gameObject)
-    {
-        if (gameObject.GetComponent<PinLongController>() is { } pin)
+        catch (SessionException exception)
         {
-            return pin;
+            engine.Log.Error($"--pull: {exception.Message}");
+            return null;
         }
-
-        foreach (var child in gameObject.Children)
-        {
-            if (FindPin(child) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }
