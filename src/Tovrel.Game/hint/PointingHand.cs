@@ -43,16 +43,25 @@ public sealed class PointingHand : Behaviour
     /// <summary>Whether the fingertip has reached its target.</summary>
     public bool HasArrived => IsShown && Vector3.Distance(hand!.Transform.Position, _target) < 1e-3f;
 
-    /// <summary>Points at <paramref name="viewPixel"/>: from where the hand is, or straight there when it was hidden.</summary>
+    /// <summary>
+    /// Points at <paramref name="viewPixel"/>: from where the hand is, or straight there when it was hidden or had
+    /// already reached the target it follows.
+    /// </summary>
     public void Show(Vector2 viewPixel)
     {
         var screen = Engine.MainCamera.ScreenToWorldPoint(new Vector3(viewPixel.X, Engine.Screen.Height - viewPixel.Y, 0f));
+        var arrived = HasArrived;
         _target = new Vector3(screen.X, screen.Y, 0f);
         Target = viewPixel;
         if (!IsShown)
         {
             hand!.SetActive(true);
             hand.Transform.Position = _target;
+        }
+        else if (arrived)
+        {
+            // A hand that has reached a moving target (a swaying rope) stays on it rather than trailing a frame behind.
+            hand!.Transform.Position = _target;
         }
 
         if (glow is not null)
