@@ -1,10 +1,9 @@
-using System.Numerics;
 using System.Text.Json;
 
 namespace Tovrel.Platform.Content;
 
 /// <summary>Reads and checks one file's object tree; the first fault found ends the read with its location.</summary>
-internal sealed class TemplateParser
+internal sealed partial class TemplateParser
 {
     private static readonly string[] ObjectKeys =
         ["name", "tag", "layer", "position", "rotation", "scale", "active", "components", "children", "template", "overrides", "meta"];
@@ -53,6 +52,9 @@ internal sealed class TemplateParser
     }
 
     private static string Join(string parentPath, string name) => parentPath.Length == 0 ? name : $"{parentPath}/{name}";
+
+    private ContentLoadException Fail(ContentLocation where, string message) =>
+        new(new ContentError(_file, where.ObjectPath, where.Field, message));
 
     private ObjectPlan ParseObject(JsonElement json, string? parentPath, int index)
     {
@@ -228,191 +230,4 @@ internal sealed class TemplateParser
 
         return children;
     }
-
-    /// <summary>"overrides": { "Child/Path": { "Component.field": value, "active": false, ... } }, paths from the instance's root.</summary>
-    private void ReadOverrides(JsonElement json, ObjectPlan instance, string path)
-    {
-        if (json.ValueKind != JsonValueKind.Object)
-        {
-            throw Fail(new ContentLocation(path, "overrides"), $"expected an object of \"Child/Path\": {{ \"Component.field\": value }}, found {JsonText.Describe(json)}");
-        }
-
-        foreach (var entry in json.EnumerateObject())
-        {
-            var entryWhere = new ContentLocation(path, $"overrides[{entry.Name}]");
-            var target = instance.Shape.Find(entry.Name)
-                ?? throw Fail(entryWhere, $"no object {JsonText.Quote(entry.Name)} in {instance.Template!.Path}");
-            if (entry.Value.ValueKind != JsonValueKind.Object)
-            {
-                throw Fail(entryWhere, $"expected an object of \"Component.field\": value, found {JsonText.Describe(entry.Value)}");
-            }
-
-            foreach (var change in entry.Value.EnumerateObject())
-            {
-                try
-                {
-                    instance.Overrides.Add(ReadOverride(target, entry.Name, change, entryWhere with { Field = $"{entryWhere.Field}.{change.Name}" }));
-                }
-                catch (ContentLoadException exception) when (exception.Error.File == _file)
-                {
-                    // The value is this file's, the field the template's: say which, for the author to look it up.
-                    var field = entry.Name.Length == 0 ? change.Name : $"{entry.Name}/{change.Name}";
-                    var error = exception.Error;
-                    throw new ContentLoadException(error with { Message = $"{error.Message} (overriding {instance.Template!.Path}{ContentPath.Extension}: {JsonText.Shorten(field)})" });
-                }
-            }
-        }
-    }
-
-    private OverridePlan ReadOverride(ObjectShape target, string targetPath, JsonProperty change, ContentLocation where)
-    {
-        var dot = change.Name.IndexOf('.', StringComparison.Ordinal);
-        if (dot < 0)
-        {
-            return new OverridePlan(targetPath, -1, null, ReadSetting(new ObjectSettings(), change.Name, change.Value, where));
-        }
-
-        var componentName = change.Name[..dot];
-        var fieldName = change.Name[(dot + 1)..];
-        var index = FindComponentIndex(target, componentName);
-        if (index < 0)
-        {
-            var name = targetPath.Length == 0 ? "the instance's root" : JsonText.Quote(targetPath);
-            throw Fail(where, $"{name} has no {JsonText.Shorten(componentName)} component");
-        }
-
-        return new OverridePlan(targetPath, index, ReadField(target.Components[index], fieldName, change.Value, where), null);
-    }
-
-    /// <summary>The first component whose class, or one of its base classes, has that name.</summary>
-    private static int FindComponentIndex(ObjectShape target, string name)
-    {
-        for (var i = 0; i < target.Components.Count; i++)
-        {
-            for (var type = target.Components[i]; type is not null; type = type.BaseType)
-            {
-                if (type.Name == name)
-                {
-                    return i;
-                }
-            }
-        }
-
-        return -1;
-    }
-
-    private void CheckReference(ObjectShape root, ReferenceCheck reference)
-    {
-        var target = root.Find(reference.Path)
-            ?? throw Fail(reference.Location, $"broken reference: no object {JsonText.Quote(reference.Path)} in this file");
-        var name = reference.Path.Length == 0 ? "the root object" : JsonText.Quote(reference.Path);
-        if (typeof(Behaviour).IsAssignableFrom(reference.TargetType) && !target.Components.Any(reference.TargetType.IsAssignableFrom))
-        {
-            throw Fail(reference.Location, $"broken reference: {name} has no {reference.TargetType.Name} component");
-        }
-
-        if (reference.RequiredChildren.FirstOrDefault(child => target.Find(child) is null) is { } missing)
-        {
-            throw Fail(reference.Location, $"{name} needs a child \"{missing}\"");
-        }
-    }
-
-    /// <summary>Children the components of this file find by path (<see cref="RequiresChildrenAttribute"/> on their class) must be there.</summary>
-    private void CheckRequiredChildren(ObjectPlan plan, string path)
-    {
-        var shape = plan.Shape;
-        for (var i = 0; i < plan.Components.Count; i++)
-        {
-            var type = plan.Components[i].Type;
-            foreach (var required in type.GetCustomAttributes(typeof(RequiresChildrenAttribute), inherit: true).Cast<RequiresChildrenAttribute>())
-            {
-                if (required.Paths.FirstOrDefault(child => shape.Find(child) is null) is { } missing)
-                {
-                    throw Fail(new ContentLocation(path, $"components[{i}]"), $"{type.Name} needs a child \"{missing}\" below its object");
-                }
-            }
-        }
-
-        foreach (var child in plan.Children)
-        {
-            CheckRequiredChildren(child, Join(path, child.Shape.Name));
-        }
-    }
-
-    /// <summary>An instance spawns what its template spawns.</summary>
-    private void AddInstanceSpawns(ObjectPlan plan)
-    {
-        if (plan.Template is { } template)
-        {
-            _spawns.AddRange(template.Spawns);
-        }
-
-        foreach (var child in plan.Children)
-        {
-            AddInstanceSpawns(child);
-        }
-    }
-
-    private int ReadLayer(JsonElement json, ContentLocation where)
-    {
-        int layer;
-        if (json.ValueKind == JsonValueKind.String)
-        {
-            layer = _library.LayerLookup(json.GetString()!);
-        }
-        else if (json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var number))
-        {
-            layer = number;
-        }
-        else
-        {
-            throw Fail(where, $"expected a layer name, found {JsonText.Describe(json)}");
-        }
-
-        return layer is >= 0 and <= 31 ? layer : throw Fail(where, $"unknown layer {JsonText.Describe(json)}");
-    }
-
-    /// <summary>A scale within <see cref="MaxScale"/> either way: colliders grow with it, and a huge one touches everything.</summary>
-    private Vector3 ReadScale(JsonElement json, ContentLocation where)
-    {
-        var scale = ReadVector3(json, where, 1f);
-        return MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) <= MaxScale
-            ? scale
-            : throw Fail(where, $"a scale takes -{MaxScale} to {MaxScale} on each axis, found {JsonText.Shorten(json.GetRawText())}");
-    }
-
-    private Vector3 ReadVector3(JsonElement json, ContentLocation where, float defaultZ)
-    {
-        var length = json.ValueKind == JsonValueKind.Array ? json.GetArrayLength() : -1;
-        if (length is not (2 or 3))
-        {
-            throw Fail(where, $"expected [x, y] or [x, y, z], found {JsonText.Describe(json)}");
-        }
-
-        return new Vector3(
-            ReadFloat(json[0], where.Element(0)),
-            ReadFloat(json[1], where.Element(1)),
-            length == 3 ? ReadFloat(json[2], where.Element(2)) : defaultZ);
-    }
-
-    private float ReadFloat(JsonElement json, ContentLocation where) =>
-        json.ValueKind == JsonValueKind.Number && json.TryGetSingle(out var value) && float.IsFinite(value)
-            ? value
-            : throw Fail(where, $"expected a number, found {JsonText.Describe(json)}");
-
-    private bool ReadBool(JsonElement json, ContentLocation where) =>
-        json.ValueKind is JsonValueKind.True or JsonValueKind.False
-            ? json.GetBoolean()
-            : throw Fail(where, $"expected true or false, found {JsonText.Describe(json)}");
-
-    private string? OptionalString(JsonElement json, string property, ContentLocation where) =>
-        json.TryGetProperty(property, out var value) ? ReadText(value, where) : null;
-
-    private string ReadText(JsonElement json, ContentLocation where) =>
-        json.ValueKind == JsonValueKind.String && json.GetString()!.Length > 0
-            ? json.GetString()!
-            : throw Fail(where, $"expected non-empty text, found {JsonText.Describe(json)}");
-
-    private ContentLoadException Fail(ContentLocation where, string message) =>
-        new(new ContentError(_file, where.ObjectPath, where.Field, message));
 }
