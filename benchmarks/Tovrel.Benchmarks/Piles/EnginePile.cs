@@ -17,18 +17,9 @@ public sealed class EnginePile
 
     public EnginePile(int count)
     {
-        _engine = new Engine(new HeadlessBackend(), new EngineOptions { LogWriter = null, FixedDeltaTime = PileLayout.StepTime });
-        var world = _engine.World;
-        var physics = _engine.Physics;
-        PileLayout.BuildWalls(_engine);
-
-        var water = physics.LayerNameToNumber("Water");
-        foreach (var position in PileLayout.Particles(count))
+        _engine = PileLayout.NewEngine();
+        foreach (var particle in PileLayout.WaterObjects(_engine, count))
         {
-            var particle = world.CreateObject("Water");
-            particle.Tag = "Water";
-            particle.Layer = water;
-            particle.Transform.Position = new Vector3(position, 0f);
             particle.AddComponent(new Rigidbody2D { SleepMode = RigidbodySleepMode2D.NeverSleep });
             particle.AddComponent(new CircleCollider2D { Radius = PileLayout.ParticleRadius });
             particle.AddComponent(new Droplet());

@@ -18,18 +18,9 @@ public sealed class LiquidPile
 
     public LiquidPile(int count)
     {
-        _engine = new Engine(new HeadlessBackend(), new EngineOptions { LogWriter = null, FixedDeltaTime = PileLayout.StepTime });
-        var world = _engine.World;
-        var physics = _engine.Physics;
-        PileLayout.BuildWalls(_engine);
-
-        var water = physics.LayerNameToNumber("Water");
-        foreach (var position in PileLayout.Particles(count))
+        _engine = PileLayout.NewEngine();
+        foreach (var particle in PileLayout.WaterObjects(_engine, count))
         {
-            var particle = world.CreateObject("Water");
-            particle.Tag = "Water";
-            particle.Layer = water;
-            particle.Transform.Position = new Vector3(position, 0f);
             particle.Transform.LocalScale = new Vector3(Scale, Scale, 1f);
             particle.AddComponent(new Rigidbody2D { Mass = 0.05f, LinearDrag = 1f, FreezeRotation = true, CollisionDetection = CollisionDetectionMode2D.Discrete });
             particle.AddComponent(new LiquidParticle2D { Viscosity = 0.2f });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrel.Platform;
+using Tovrel.Platform.Backend;
 using Tovrel.Platform.Physics;
 
 namespace Tovrel.Benchmarks.Piles;
@@ -27,6 +28,28 @@ public static class PileLayout
         (new Vector2(-HalfWidth - 0.5f, 20f), new Vector2(1f, 41f)),
         (new Vector2(HalfWidth + 0.5f, 20f), new Vector2(1f, 41f)),
     ];
+
+    /// <summary>A headless engine stepping at the pile's rate, with the floor and walls built.</summary>
+    public static Engine NewEngine()
+    {
+        var engine = new Engine(new HeadlessBackend(), new EngineOptions { LogWriter = null, FixedDeltaTime = StepTime });
+        BuildWalls(engine);
+        return engine;
+    }
+
+    /// <summary>One object per particle position, tagged and layered as the game's water, for the caller to fit out.</summary>
+    public static IEnumerable<GameObject> WaterObjects(Engine engine, int count)
+    {
+        var water = engine.Physics.LayerNameToNumber("Water");
+        foreach (var position in Particles(count))
+        {
+            var particle = engine.World.CreateObject("Water");
+            particle.Tag = "Water";
+            particle.Layer = water;
+            particle.Transform.Position = new Vector3(position, 0f);
+            yield return particle;
+        }
+    }
 
     /// <summary>Builds the floor and walls as the game's static ground.</summary>
     public static void BuildWalls(Engine engine)
