@@ -59,7 +59,7 @@ public sealed partial class Goblin : Behaviour
         Attack = 6,
     }
 
-    private static bool IsLevelOver => GameManager.instance.isGameOver || GameManager.instance.isGameWin;
+    private static bool IsLevelOver => GameManager.instance.IsLevelOver;
 
     private bool IsArcher => _currentType == GoblinType.ARCHER;
 

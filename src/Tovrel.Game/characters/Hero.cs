@@ -50,7 +50,7 @@ public sealed partial class Hero : Behaviour
         Attack = 6,
     }
 
-    private static bool IsLevelOver => GameManager.instance.isGameOver || GameManager.instance.isGameWin;
+    private static bool IsLevelOver => GameManager.instance.IsLevelOver;
 
     public void SwitchState(PlayerState newState)
     {

@@ -67,7 +67,7 @@ public sealed class StuckDetector : Behaviour
         }
     }
 
-    private static bool IsLevelOver => GameManager.instance is { } game && (game.isGameOver || game.isGameWin);
+    private static bool IsLevelOver => GameManager.instance is { IsLevelOver: true };
 
     private void Sample()
     {

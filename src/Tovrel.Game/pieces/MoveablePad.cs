@@ -105,7 +105,7 @@ public sealed class MoveablePad : Behaviour
 
     protected override void Update()
     {
-        if (GameManager.instance.isGameOver || GameManager.instance.isGameWin || !Input.GetMouseButtonDown(0))
+        if (GameManager.instance.IsLevelOver || !Input.GetMouseButtonDown(0))
         {
             return;
         }

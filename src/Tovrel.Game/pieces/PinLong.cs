@@ -69,7 +69,7 @@ public sealed class PinLong : Behaviour
             MoveOject();
         }
 
-        if (GameManager.instance.isGameOver || GameManager.instance.isGameWin)
+        if (GameManager.instance.IsLevelOver)
         {
             return;
         }

@@ -151,7 +151,7 @@ public sealed class PinLongController : Behaviour
             MoveOject();
         }
 
-        if (GameManager.instance.isGameOver || GameManager.instance.isGameWin)
+        if (GameManager.instance.IsLevelOver)
         {
             return;
         }
