@@ -8,7 +8,7 @@ public class LiquidLookTests
     [Theory]
     [InlineData(LiquidSurface.Clear, false)]
     [InlineData(LiquidSurface.Molten, true)]
-    public void A_molten_surface_glows_and_bubbles_and_a_clear_one_is_translucent(LiquidSurface surface, bool molten)
+    public void AMoltenSurfaceGlowsAndBubblesAndAClearOneIsTranslucent(LiquidSurface surface, bool molten)
     {
         var look = LiquidLook.For(surface, Color.White);
 
@@ -18,7 +18,7 @@ public class LiquidLookTests
     }
 
     [Fact]
-    public void A_batch_colour_tints_the_body_but_keeps_the_liquid_kind()
+    public void ABatchColourTintsTheBodyButKeepsTheLiquidKind()
     {
         var green = new Color(0.2f, 0.9f, 0.3f);
 
