@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tovrel.Platform.Rendering.Tessellation;
 using Tovrel.Platform.Rendering;
+using Tovrel.Platform.Rendering.Tessellation;
 
 namespace Tovrel.Platform.Tests.Rendering.Tessellation;
 
