@@ -19,7 +19,7 @@ public sealed partial class WindowTests
     [InlineData(7, 9f)]
     [InlineData(8, 11f)]
     [InlineData(9, 9.5f)]
-    [InlineData(10, 13f)]
+    [InlineData(10, 17.5f)]
     public void TheHintPlaysEachLevelToTheWinPopup(int level, float after)
     {
         var name = "hint-" + level.ToString(CultureInfo.InvariantCulture);
