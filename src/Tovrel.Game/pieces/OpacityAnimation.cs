@@ -1,4 +1,5 @@
 using Tovrel.Platform;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Rendering;
 using Tovrel.Platform.Tweening;
 
@@ -12,7 +13,10 @@ public sealed class OpacityAnimation : Behaviour
 {
     public const float MinDelay = 0.5f;
     public const float MaxDelay = 1.5f;
+    public const float MaxDuration = 60f;
 
+    // A tween refuses a negative length; refusing it here makes it a content error instead of a crash at load.
+    [ContentRange(0, MaxDuration)]
     public float duration = 0.5f;
     public Color startColor = Color.White;
     public Color endColor = Color.White;
