@@ -77,6 +77,7 @@ public sealed class LavaAndIceTests
             Assert.Equal(particles - removed, run.Count(Tags.IceCloud));
         }
     }
+
     [Theory]
     [InlineData("Dragon")]
     [InlineData("GoblinSword")]
