@@ -96,7 +96,15 @@ public sealed class MoveablePad : Behaviour
         boxZone = GameObject.Parent;
         holder = boxZone?.Parent;
         rgBoxZone = boxZone?.GetComponent<Rigidbody2D>();
-        var path = holder!.FindChild("Path")!;
+        var path = holder?.FindChild("Path");
+        if (path is null || path.Children.Count < 3)
+        {
+            // Without its middle marker and both end points the pad has nowhere to slide: it stays put and says why.
+            Engine.Log.Warning($"Pad \"{GameObject.Path}\" needs a \"Path\" beside its block holding the middle marker and both end points: it will not slide.");
+            Enabled = false;
+            return;
+        }
+
         centerPoint = path.GetChild(0);
         rightPoint = path.GetChild(1);
         leftPoint = path.GetChild(2);

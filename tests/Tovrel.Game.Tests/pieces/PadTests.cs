@@ -101,6 +101,33 @@ public sealed class PadTests
         Assert.Equal(LowEnd, run.Find("Pad/Block").Transform.Position.X, 0.001f);
     }
 
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("[ { \"name\": \"Middle\" }, { \"name\": \"Low End\", \"position\": [-1.2, 0] } ]")]
+    public void APadMissingItsEndPointsLoadsSaysWhyAndStaysPut(string pathChildren)
+    {
+        var pad = $$"""
+            { "name": "Pad", "position": [0, 1.5], "children": [
+              { "name": "Path", "children": {{pathChildren}} },
+              { "name": "Block", "position": [-1.2, 0], "components": [ { "type": "Rigidbody2D", "BodyType": "Kinematic" } ], "children": [
+                { "name": "Bar", "tag": "Ground", "layer": "Static", "components": [
+                  { "type": "BoxCollider2D", "Size": [2.4, 0.9], "IsTrigger": true },
+                  { "type": "MoveablePad", "autoMatchCollider": false } ] } ] } ] }
+            """;
+        var warnings = new List<string>();
+        using var run = LevelRun.Create(new Dictionary<int, string> { [1] = Of([.. Room(), pad]) });
+        run.Engine.Log.Written += (_, message) => warnings.Add(message);
+        run.Load(1);
+        run.RunFor(0.5f);
+
+        run.Tap(run.Find("Pad/Block/Bar"), holdSeconds: 0f);
+        run.RunFor(1f);
+
+        Assert.Equal(LowEnd, run.Find("Pad/Block").Transform.Position.X, 0.001f);
+        Assert.Single(warnings, message => message.Contains("will not slide", StringComparison.Ordinal));
+        Assert.Equal(0, run.Engine.Log.ErrorCount);
+    }
+
     [Fact]
     public void TheSlidingPlankCarriesTheHeroStandingOnIt()
     {
