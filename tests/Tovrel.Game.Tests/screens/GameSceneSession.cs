@@ -70,6 +70,15 @@ internal sealed class GameSceneSession : IDisposable
 
     public void WriteLevel(int number, string json) => File.WriteAllText(Path.Combine(_contentRoot, "levels", $"Level {number}.json"), json);
 
+    /// <summary>Takes every level above <paramref name="last"/> out of this session's content, whatever the game ships.</summary>
+    public void KeepLevelsUpTo(int last)
+    {
+        foreach (var number in LevelFiles.Existing(_contentRoot).Where(number => number > last))
+        {
+            File.Delete(Path.Combine(_contentRoot, "levels", $"Level {number}.json"));
+        }
+    }
+
     /// <summary>Stores the level to play and the highest unlocked one, then loads the game scene and runs its first frame.</summary>
     public void Open(int level, int lockLevel, int coins = 0, bool addLevel = true)
     {

@@ -128,6 +128,7 @@ public sealed class LevelMoveTests : IDisposable
     [InlineData(12, true)]
     public void LevelThatFailsToLoadExplainsItselfInLinesThatFitAndOffersTheLastPlayableLevel(int level, bool broken)
     {
+        _session.KeepLevelsUpTo(10);
         if (broken)
         {
             _session.WriteLevel(level, "{ \"name\": \"Level\", \"children\": [ { \"template\": \"templates/NoSuchPiece\" } ] }");
@@ -156,6 +157,7 @@ public sealed class LevelMoveTests : IDisposable
     [Fact]
     public void TheCardOfALevelThatFailsToLoadLeadsHome()
     {
+        _session.KeepLevelsUpTo(10);
         _session.Open(77, 77, addLevel: false);
 
         _session.Tap("GameplayCanvas/LoadErrorPanel/Card/HomeButton");
@@ -169,6 +171,7 @@ public sealed class LevelMoveTests : IDisposable
     [InlineData(4, 4)]
     public void AStartAtAStoredLevelThatDoesNotLoadOpensTheHighestOneBelowThatDoes(int stored, int opened)
     {
+        _session.KeepLevelsUpTo(10);
         _session.Store.SetInt(UIManager.KEY_CURRENT_LEVEL, stored);
 
         MainGameScene.Open(_session.Engine);
