@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tovrel.Game.Platform;
 using Tovrel.Platform;
 using Tovrel.Platform.Backend;
@@ -70,12 +71,16 @@ internal sealed class GameSceneSession : IDisposable
 
     public void WriteLevel(int number, string json) => File.WriteAllText(Path.Combine(_contentRoot, "levels", $"Level {number}.json"), json);
 
-    /// <summary>Takes every level above <paramref name="last"/> out of this session's content, whatever the game ships.</summary>
-    public void KeepLevelsUpTo(int last)
+    /// <summary>Deletes the copied levels numbered above <paramref name="highest"/>, so cases about missing levels do not change as levels ship.</summary>
+    public void RemoveLevelsAbove(int highest)
     {
-        foreach (var number in LevelFiles.Existing(_contentRoot).Where(number => number > last))
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(_contentRoot, "levels"), "Level *.json"))
         {
-            File.Delete(Path.Combine(_contentRoot, "levels", $"Level {number}.json"));
+            var number = Path.GetFileNameWithoutExtension(file)["Level ".Length..];
+            if (int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > highest)
+            {
+                File.Delete(file);
+            }
         }
     }
 

@@ -7,7 +7,12 @@ public sealed class LevelMoveTests : IDisposable
     private const string PopupBottom = "PopupCanvas/PopupResult/Holder/Card/BottomButton";
     private const string NoticeOk = "NoticeCanvas/NoticePanel/Card/OkButton";
 
+    /// <summary>The cases are written for a game whose levels end at 10: 11 and beyond do not exist unless a case adds them.</summary>
+    private const int LastShippedLevel = 10;
+
     private readonly GameSceneSession _session = new();
+
+    public LevelMoveTests() => _session.RemoveLevelsAbove(LastShippedLevel);
 
     public void Dispose() => _session.Dispose();
 
@@ -128,7 +133,6 @@ public sealed class LevelMoveTests : IDisposable
     [InlineData(12, true)]
     public void LevelThatFailsToLoadExplainsItselfInLinesThatFitAndOffersTheLastPlayableLevel(int level, bool broken)
     {
-        _session.KeepLevelsUpTo(10);
         if (broken)
         {
             _session.WriteLevel(level, "{ \"name\": \"Level\", \"children\": [ { \"template\": \"templates/NoSuchPiece\" } ] }");
@@ -157,7 +161,6 @@ public sealed class LevelMoveTests : IDisposable
     [Fact]
     public void TheCardOfALevelThatFailsToLoadLeadsHome()
     {
-        _session.KeepLevelsUpTo(10);
         _session.Open(77, 77, addLevel: false);
 
         _session.Tap("GameplayCanvas/LoadErrorPanel/Card/HomeButton");
@@ -171,7 +174,6 @@ public sealed class LevelMoveTests : IDisposable
     [InlineData(4, 4)]
     public void AStartAtAStoredLevelThatDoesNotLoadOpensTheHighestOneBelowThatDoes(int stored, int opened)
     {
-        _session.KeepLevelsUpTo(10);
         _session.Store.SetInt(UIManager.KEY_CURRENT_LEVEL, stored);
 
         MainGameScene.Open(_session.Engine);
