@@ -7,7 +7,7 @@ public class DisplayProbeTests
     [InlineData("", "", false)]
     [InlineData(":99", null, true)]
     [InlineData(null, "wayland-0", true)]
-    public void A_linux_window_needs_an_x_or_wayland_display(string? display, string? wayland, bool expected)
+    public void ALinuxWindowNeedsAnXOrWaylandDisplay(string? display, string? wayland, bool expected)
     {
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
 

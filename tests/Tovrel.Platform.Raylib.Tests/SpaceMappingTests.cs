@@ -10,7 +10,7 @@ public class SpaceMappingTests
     [InlineData(5.625f, 10f)]
     [InlineData(-3f, -7.5f)]
     [InlineData(1.25f, 2.5f)]
-    public void World_points_land_where_the_engine_camera_says_flipped_to_y_down(float x, float y)
+    public void WorldPointsLandWhereTheEngineCameraSaysFlippedToYDown(float x, float y)
     {
         var camera = new Camera(() => new Vector2(540f, 960f)) { Position = new Vector2(0.5f, -1f) };
         var mapping = SpaceMapping.WorldToPixels(camera.Position, camera.OrthographicSize, 540, 960, Vector2.Zero);
@@ -23,7 +23,7 @@ public class SpaceMappingTests
     }
 
     [Fact]
-    public void The_canvas_fills_the_view()
+    public void TheCanvasFillsTheView()
     {
         var mapping = SpaceMapping.CanvasToPixels(540, Vector2.Zero);
 
@@ -32,7 +32,7 @@ public class SpaceMappingTests
     }
 
     [Fact]
-    public void A_view_shake_moves_both_spaces_alike()
+    public void AViewShakeMovesBothSpacesAlike()
     {
         var shake = new Vector2(3f, 2f);
 

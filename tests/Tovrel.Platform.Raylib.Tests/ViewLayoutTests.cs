@@ -11,13 +11,13 @@ public class ViewLayoutTests
     [InlineData(1000, 3000, 0, 611, 1000, 1778)]
     [InlineData(541, 960, 0, 0, 540, 960)]
     [InlineData(0, 0, 0, 0, 1, 1)]
-    public void The_view_is_the_largest_portrait_that_fits_centred(int windowWidth, int windowHeight, int x, int y, int width, int height)
+    public void TheViewIsTheLargestPortraitThatFitsCentred(int windowWidth, int windowHeight, int x, int y, int width, int height)
     {
         Assert.Equal(new ViewLayout(x, y, width, height), ViewLayout.Fit(windowWidth, windowHeight));
     }
 
     [Fact]
-    public void Window_points_become_view_points_from_the_view_corner()
+    public void WindowPointsBecomeViewPointsFromTheViewCorner()
     {
         var layout = ViewLayout.Fit(1920, 1080);
 

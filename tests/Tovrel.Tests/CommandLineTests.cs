@@ -3,7 +3,7 @@ namespace Tovrel.Tests;
 public class CommandLineTests
 {
     [Fact]
-    public void No_arguments_open_the_game_normally()
+    public void NoArgumentsOpenTheGameNormally()
     {
         var options = Parse();
 
@@ -12,7 +12,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Reads_every_option_in_both_spellings()
+    public void ReadsEveryOptionInBothSpellings()
     {
         var options = Parse("--data-dir", "/tmp/t", "--level=12", "--fullscreen", "--mute", "--seed", "-5", "--screenshot", "a.png", "--after=2.5", "--pull", "Water Pin@1", "--pull=Gate@4.5", "--frames", "300", "--sandbox", "--remote-config", "http://127.0.0.1:8080/config");
         var bench = Parse("--bench-frames=100", "--content", AppContext.BaseDirectory);
@@ -40,7 +40,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
-    public void Asks_for_help(string flag)
+    public void AsksForHelp(string flag)
     {
         Assert.True(Parse(flag).ShowHelp);
     }
@@ -82,7 +82,7 @@ public class CommandLineTests
     [InlineData(new[] { "--tap", "1,5@soon" }, "--tap needs a number of seconds")]
     [InlineData(new[] { "--key", "space@1" }, "--key knows the keys escape and f3, not \"space\"")]
     [InlineData(new[] { "--content", "/no/such/tovrel/content" }, "--content needs a folder that exists, not \"/no/such/tovrel/content\"")]
-    public void Rejects_bad_arguments_saying_what_is_wrong(string[] args, string expected)
+    public void RejectsBadArgumentsSayingWhatIsWrong(string[] args, string expected)
     {
         var result = CommandLine.Parse(args);
 
@@ -95,7 +95,7 @@ public class CommandLineTests
     [InlineData("0.5", 30)]
     [InlineData("5", 300)]
     [InlineData("600", 36000)]
-    public void A_screenshot_run_takes_its_picture_after_exactly_enough_frames(string after, int frames)
+    public void AScreenshotRunTakesItsPictureAfterExactlyEnoughFrames(string after, int frames)
     {
         Assert.Equal(frames, Parse("--screenshot", "s.PNG", "--after", after, "--frames", $"{frames}").ScreenshotFrame);
         if (frames > 1)
@@ -106,7 +106,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void A_screenshot_path_that_is_a_folder_is_refused()
+    public void AScreenshotPathThatIsAFolderIsRefused()
     {
         var parent = Directory.CreateTempSubdirectory("tovrel-shot-");
         var folder = Directory.CreateDirectory(Path.Combine(parent.FullName, "shot.png")).FullName;
@@ -123,7 +123,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Taps_and_keys_keep_their_points_and_moments()
+    public void TapsAndKeysKeepTheirPointsAndMoments()
     {
         var options = Parse("--tap", "270,680@3", "--key=escape@4.5", "--tap=10.5,20@1", "--key", "F3@0");
 
@@ -132,7 +132,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void The_usage_names_every_option()
+    public void TheUsageNamesEveryOption()
     {
         foreach (var option in new[] { "--data-dir", "--level", "--fullscreen", "--mute", "--seed", "--screenshot", "--after", "--pull", "--frames", "--bench-frames", "--sandbox", "--tap", "--key", "--content", "--help" })
         {
@@ -145,7 +145,7 @@ public class CommandLineTests
     [InlineData(new[] { 1, 2, 3, 4, 6, 9, 10 }, "The game holds levels 1 to 4, 6, 9 to 10.")]
     [InlineData(new[] { 7 }, "The game holds level 7.")]
     [InlineData(new int[0], "No level files were found beside the program.")]
-    public void The_usage_says_which_levels_the_game_holds(int[] levels, string expected)
+    public void TheUsageSaysWhichLevelsTheGameHolds(int[] levels, string expected)
     {
         Assert.Contains(expected, CommandLine.UsageFor(levels), StringComparison.Ordinal);
     }

@@ -12,7 +12,7 @@ public class DataFolderTests
     [InlineData(OsKind.MacOs, null, null, "/home/player/Library/Application Support/Tovrel")]
     [InlineData(OsKind.Windows, "APPDATA", "/roaming", "/roaming/Tovrel")]
     [InlineData(OsKind.Windows, null, null, "/home/player/AppData/Roaming/Tovrel")]
-    public void Follows_each_platforms_convention(OsKind os, string? variable, string? value, string expected)
+    public void FollowsEachPlatformsConvention(OsKind os, string? variable, string? value, string expected)
     {
         string? Environment(string name) => name == variable ? value : null;
 
@@ -22,7 +22,7 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void The_command_line_folder_wins_and_is_made_absolute()
+    public void TheCommandLineFolderWinsAndIsMadeAbsolute()
     {
         var folder = DataFolder.Resolve("saves", _ => "/ignored", Home, OsKind.Unix);
 

@@ -3,7 +3,7 @@ namespace Tovrel.Tests;
 public class FrameStatisticsTests
 {
     [Fact]
-    public void Summarises_frame_times_by_rank_whatever_their_order()
+    public void SummarisesFrameTimesByRankWhateverTheirOrder()
     {
         var times = Enumerable.Range(1, 100).Select(i => (double)i).Reverse().ToList();
 
@@ -17,7 +17,7 @@ public class FrameStatisticsTests
     }
 
     [Fact]
-    public void One_frame_is_its_own_median_and_percentile()
+    public void OneFrameIsItsOwnMedianAndPercentile()
     {
         var statistics = FrameStatistics.From([4.2]);
 

@@ -17,7 +17,7 @@ public sealed class PlayerDataWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_data_folder_that_cannot_be_made_still_starts_the_game_which_says_on_screen_that_progress_is_not_saved()
+    public void ADataFolderThatCannotBeMadeStillStartsTheGameWhichSaysOnScreenThatProgressIsNotSaved()
     {
         var blocker = Path.Combine(_folder.FullName, "file");
         File.WriteAllText(blocker, "x");
@@ -31,7 +31,7 @@ public sealed class PlayerDataWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_read_only_data_folder_without_a_log_still_starts_the_game_and_logs_to_the_console()
+    public void AReadOnlyDataFolderWithoutALogStillStartsTheGameAndLogsToTheConsole()
     {
         if (OperatingSystem.IsWindows())
         {

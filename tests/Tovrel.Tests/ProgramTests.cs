@@ -12,7 +12,7 @@ public class ProgramTests
     [InlineData("--screenshot", "x")]
     [InlineData("--screenshot", "s.png", "--after", "1e9")]
     [InlineData("--screenshot", "s.png", "--after", "5", "--frames", "30")]
-    public void A_bad_command_line_prints_the_usage_and_exits_2(params string[] args)
+    public void ABadCommandLinePrintsTheUsageAndExits2(params string[] args)
     {
         var outcome = ProgramRunner.Run(args, NoDisplay);
 
@@ -22,7 +22,7 @@ public class ProgramTests
     }
 
     [Fact]
-    public void Help_prints_the_usage_and_exits_0()
+    public void HelpPrintsTheUsageAndExits0()
     {
         var outcome = ProgramRunner.Run(["--help"], NoDisplay);
 
@@ -31,7 +31,7 @@ public class ProgramTests
     }
 
     [Fact]
-    public void Without_a_display_it_says_so_in_one_line_and_exits_1()
+    public void WithoutADisplayItSaysSoInOneLineAndExits1()
     {
         if (!OperatingSystem.IsLinux())
         {

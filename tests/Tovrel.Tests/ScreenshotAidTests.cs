@@ -7,7 +7,7 @@ public class ScreenshotAidTests
     [InlineData(0f, "shot_0.png")]
     [InlineData(12f, "shot_12.png")]
     [InlineData(1f / 3f, "shot_0.33333334.png")]
-    public void Names_the_shot_after_the_game_time(float time, string expected)
+    public void NamesTheShotAfterTheGameTime(float time, string expected)
     {
         Assert.Equal(expected, ScreenshotAid.FileName(time));
     }

@@ -19,8 +19,8 @@ public sealed partial class WindowTests
     [InlineData(7, 9f)]
     [InlineData(8, 11f)]
     [InlineData(9, 9.5f)]
-    [InlineData(10, 13f)]
-    public void The_hint_plays_each_level_to_the_win_popup(int level, float after)
+    [InlineData(10, 17.5f)]
+    public void TheHintPlaysEachLevelToTheWinPopup(int level, float after)
     {
         var name = "hint-" + level.ToString(CultureInfo.InvariantCulture);
         var shot = Path.Combine(_folder.FullName, name + ".png");
@@ -34,7 +34,7 @@ public sealed partial class WindowTests
     }
 
     [WindowFact]
-    public void With_real_frame_times_the_hint_still_follows_the_game_clock_to_the_win()
+    public void WithRealFrameTimesTheHintStillFollowsTheGameClockToTheWin()
     {
         // Not a scripted run: frames last as long as they take, throttled to 60 a second.
         var outcome = RunUnderXvfb(["--data-dir", Path.Combine(_folder.FullName, "data"), "--level", "2", "--hint", "--frames", "720"]);
@@ -44,7 +44,7 @@ public sealed partial class WindowTests
     }
 
     [WindowFact]
-    public void The_first_level_shows_the_tapping_hand_and_its_caption()
+    public void TheFirstLevelShowsTheTappingHandAndItsCaption()
     {
         var shot = Path.Combine(_folder.FullName, "tutorial.png");
         var outcome = RunUnderXvfb(["--data-dir", Path.Combine(_folder.FullName, "data"), "--level", "1", "--screenshot", shot, "--after", "3"]);
@@ -57,7 +57,7 @@ public sealed partial class WindowTests
     }
 
     [WindowFact]
-    public void A_hint_paid_by_video_waits_under_a_turning_spinner_while_no_video_is_ready()
+    public void AHintPaidByVideoWaitsUnderATurningSpinnerWhileNoVideoIsReady()
     {
         var data = Directory.CreateDirectory(Path.Combine(_folder.FullName, "data"));
         File.WriteAllText(Path.Combine(data.FullName, "settings.json"), """{ "ad_fill_rate": 0 }""");

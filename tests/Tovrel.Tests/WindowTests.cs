@@ -19,7 +19,7 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_screenshot_shows_the_liquids_the_stones_the_chest_and_the_caption()
+    public void TheScreenshotShowsTheLiquidsTheStonesTheChestAndTheCaption()
     {
         var shot = Path.Combine(_folder.FullName, "shots", "window.png");
         var data = Path.Combine(_folder.FullName, "data");
@@ -45,7 +45,7 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_full_screen_window_letterboxes_the_view_and_the_screenshot_holds_the_view_alone()
+    public void AFullScreenWindowLetterboxesTheViewAndTheScreenshotHoldsTheViewAlone()
     {
         // The Xvfb screen is 1280 x 1024: the 9:16 view is 576 x 1024 with bars on both sides.
         var shot = Path.Combine(_folder.FullName, "full.png");
@@ -60,7 +60,7 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_traps_and_heavy_pieces_are_drawn_where_a_level_places_them()
+    public void TheTrapsAndHeavyPiecesAreDrawnWhereALevelPlacesThem()
     {
         var content = ContentWithLevelOne(TrapShowcase.Level);
         var shot = Path.Combine(_folder.FullName, "traps.png");
@@ -78,7 +78,7 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_tapped_pad_slides_and_a_blast_crumbles_the_red_wall_beside_it_but_not_the_one_beyond()
+    public void ATappedPadSlidesAndABlastCrumblesTheRedWallBesideItButNotTheOneBeyond()
     {
         var content = ContentWithLevelOne(PieceShowcase.Level);
         var shot = Path.Combine(_folder.FullName, "pieces.png");
@@ -97,7 +97,7 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [WindowFact(DrivesWithXdotool = true)]
-    public void Ten_clicks_with_no_hold_are_ten_clicks_and_an_untimed_F11_tap_goes_full_screen()
+    public void TenClicksWithNoHoldAreTenClicksAndAnUntimedF11TapGoesFullScreen()
     {
         // xdotool presses and releases at once, as touchpads and remote desktops do: both edges land in one frame.
         var data = Path.Combine(_folder.FullName, "data");
@@ -119,7 +119,7 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [WindowFact(DrivesWithXdotool = true)]
-    public void A_sweep_across_a_rope_draws_the_trail_under_the_finger_and_the_rope_snaps_and_lets_its_rock_fall()
+    public void ASweepAcrossARopeDrawsTheTrailUnderTheFingerAndTheRopeSnapsAndLetsItsRockFall()
     {
         // The program's own copy with one more level: a rock on a rope from the roof at x = 2.5 (window x 390).
         var program = Path.Combine(_folder.FullName, "program");
@@ -175,7 +175,7 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_new_player_waits_for_home_taps_play_and_sees_the_first_level()
+    public void ANewPlayerWaitsForHomeTapsPlayAndSeesTheFirstLevel()
     {
         var shot = Path.Combine(_folder.FullName, "level.png");
         var data = Path.Combine(_folder.FullName, "fresh-data");
@@ -191,7 +191,7 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Esc_on_the_home_screen_asks_whether_to_quit_and_yes_ends_the_program()
+    public void EscOnTheHomeScreenAsksWhetherToQuitAndYesEndsTheProgram()
     {
         // The question's YES button; without a quit the run would go on to its last frame.
         var outcome = RunUnderXvfb(["--data-dir", Path.Combine(_folder.FullName, "data"), "--key", "escape@3", "--tap", "175,550@4", "--frames", "3000"]);
@@ -209,7 +209,7 @@ public sealed partial class WindowTests : IDisposable
     [InlineData("selector", "75,820@3", 4.6f)]
     [InlineData("shop", "205,820@3", 4.8f)]
     [InlineData("settings", "465,820@3", 4.6f)]
-    public void The_home_screens_show_their_buttons(string screen, string tap, float after)
+    public void TheHomeScreensShowTheirButtons(string screen, string tap, float after)
     {
         var shot = Path.Combine(_folder.FullName, screen + ".png");
         string[] taps = tap.Length > 0 ? ["--tap", tap] : [];

@@ -26,6 +26,7 @@ public class EffectsFrameBenchmarks
         {
             var particle = _engine.World.CreateObject("drop").AddComponent<LiquidParticleRenderer>();
             particle.Liquid = i % 3 == 0 ? "lava" : "water";
+            particle.Surface = i % 3 == 0 ? LiquidSurface.Molten : LiquidSurface.Clear;
             particle.Transform.LocalPosition = new Vector3((i % 40) * 0.2f - 4f, (i / 40) * 0.2f - 3f, 0f);
         }
 

@@ -1,5 +1,5 @@
-using Tovrel.Game.Platform;
 using System.Globalization;
+using Tovrel.Game.Platform;
 using Tovrel.Platform;
 using Tovrel.Platform.Content;
 

@@ -1,5 +1,5 @@
-using Tovrel.Game.Platform;
 using System.Numerics;
+using Tovrel.Game.Platform;
 using Tovrel.Platform;
 using Tovrel.Platform.Physics;
 

@@ -1,6 +1,6 @@
-using Tovrel.Game.Platform;
 using System.Collections;
 using System.Globalization;
+using Tovrel.Game.Platform;
 using Tovrel.Platform;
 using Tovrel.Platform.Rendering;
 using Tovrel.Platform.UI;

@@ -1,7 +1,7 @@
-using Tovrel.Game.Platform;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Tovrel.Game.Platform;
 using Tovrel.Platform;
 using Tovrel.Platform.Rendering;
 using Tovrel.Platform.Tweening;

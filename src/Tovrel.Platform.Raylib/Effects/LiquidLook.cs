@@ -4,30 +4,31 @@ using Tovrel.Platform.Rendering;
 namespace Tovrel.Platform.Raylib.Effects;
 
 /// <summary>
-/// How a liquid's surface is shaded. Water is translucent blue, lighter towards a crisp rim. Lava is opaque, glows
-/// past its edge, pulses and bubbles, so it reads as lava by its light and movement, not by its hue alone.
+/// How a liquid's surface is shaded. A clear one (water) is translucent blue, lighter towards a crisp rim. A molten
+/// one (lava) is opaque, glows past its edge, pulses and bubbles, so it reads as lava by its light and movement, not
+/// by its hue alone.
 /// </summary>
 public sealed record LiquidLook(bool Molten, Vector4 Body, Vector4 Edge, Vector4 Highlight, Vector4 Glow)
 {
-    public static LiquidLook Water { get; } = new(
+    public static LiquidLook Clear { get; } = new(
         false,
         new Vector4(0.16f, 0.50f, 0.95f, 0.80f),
         new Vector4(0.45f, 0.78f, 1.00f, 0.90f),
         new Vector4(0.86f, 0.96f, 1.00f, 1.00f),
         Vector4.Zero);
 
-    public static LiquidLook Lava { get; } = new(
+    public static LiquidLook Glowing { get; } = new(
         true,
         new Vector4(1.00f, 0.42f, 0.06f, 1.00f),
         new Vector4(0.72f, 0.12f, 0.04f, 1.00f),
         new Vector4(1.00f, 0.90f, 0.35f, 1.00f),
         new Vector4(1.00f, 0.42f, 0.10f, 0.60f));
 
-    /// <summary>The look for a batch: lava for names containing "lava", water otherwise; a batch colour other than white becomes the body colour.</summary>
-    public static LiquidLook For(string liquid, Color color)
+    /// <summary>The look for a batch's surface; a batch colour other than white becomes the body colour.</summary>
+    public static LiquidLook For(LiquidSurface surface, Color color)
     {
-        var molten = liquid.Contains("lava", StringComparison.OrdinalIgnoreCase) || liquid.Contains("magma", StringComparison.OrdinalIgnoreCase);
-        var look = molten ? Lava : Water;
+        var molten = surface == LiquidSurface.Molten;
+        var look = molten ? Glowing : Clear;
         if (color == Color.White)
         {
             return look;

@@ -106,7 +106,7 @@ internal sealed class LiquidRenderer : IDisposable
             return;
         }
 
-        var look = LiquidLook.For(batch.Liquid, batch.Color);
+        var look = LiquidLook.For(batch.Surface, batch.Color);
         var field = _fields[slot.Field].Texture;
         BeginShaderMode(_shader);
         SetShaderValue(_shader, _locations.Channel, ChannelMasks[slot.Channel], ShaderUniformDataType.Vec4);
@@ -133,7 +133,7 @@ internal sealed class LiquidRenderer : IDisposable
     /// <summary>The fallback without shaders: each particle as a soft disc of the liquid's body colour.</summary>
     public void DrawPlain(LiquidBatch batch, in Matrix3x2 toPixels)
     {
-        var look = LiquidLook.For(batch.Liquid, batch.Color);
+        var look = LiquidLook.For(batch.Surface, batch.Color);
         DrawBlobs(batch, toPixels, 1.3f, RaylibColors.From(look.Body));
     }
 

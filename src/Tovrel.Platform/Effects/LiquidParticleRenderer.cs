@@ -13,6 +13,9 @@ public sealed class LiquidParticleRenderer : Behaviour, IDrawable, IColorTarget
     /// <summary>Names the liquid's look, such as "water" or "lava"; particles of one liquid merge.</summary>
     public string Liquid { get; set; } = "water";
 
+    /// <summary>How the liquid's surface is shaded; every particle of one liquid should name the same.</summary>
+    public LiquidSurface Surface { get; set; } = LiquidSurface.Clear;
+
     /// <summary>Blob radius in the object's own units: the object's x scale applies, as it does to its collider.</summary>
     public float Radius { get; set; } = 0.15f;
 
@@ -24,6 +27,6 @@ public sealed class LiquidParticleRenderer : Behaviour, IDrawable, IColorTarget
     {
         var transform = Transform;
         var position = transform.DrawnPosition;
-        list.AddLiquidParticle(Liquid, SortingOrder, new Vector2(position.X, position.Y), Radius * MathF.Abs(transform.LossyScale.X), Color);
+        list.AddLiquidParticle(Liquid, SortingOrder, new Vector2(position.X, position.Y), Radius * MathF.Abs(transform.LossyScale.X), Color, Surface);
     }
 }

@@ -39,8 +39,11 @@ public sealed class DrawList
 
     public void AddScreen(in DrawCommand command) => Screen.Add(command);
 
-    /// <summary>Adds one particle to the frame's batch of that liquid at that sorting order.</summary>
-    public void AddLiquidParticle(string liquid, int sortingOrder, Vector2 position, float radius, Color color)
+    /// <summary>
+    /// Adds one particle to the frame's batch of that liquid at that sorting order; the batch's radius, colour and
+    /// surface are its first particle's.
+    /// </summary>
+    public void AddLiquidParticle(string liquid, int sortingOrder, Vector2 position, float radius, Color color, LiquidSurface surface = LiquidSurface.Clear)
     {
         if (!_liquids.TryGetValue((liquid, sortingOrder), out var batch))
         {
@@ -52,6 +55,7 @@ public sealed class DrawList
         {
             batch.Radius = radius;
             batch.Color = color;
+            batch.Surface = surface;
             World.Add(DrawCommand.ForLiquid(batch, sortingOrder));
         }
 

@@ -23,5 +23,7 @@ public sealed class LiquidBatch
 
     public Color Color { get; set; } = Color.White;
 
+    public LiquidSurface Surface { get; set; } = LiquidSurface.Clear;
+
     public int Count => Positions.Count;
 }

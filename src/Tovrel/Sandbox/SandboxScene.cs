@@ -122,6 +122,7 @@ public static class SandboxScene
             collider.Friction = 0f;
             var renderer = particle.AddComponent<LiquidParticleRenderer>();
             renderer.Liquid = liquid.ToLowerInvariant();
+            renderer.Surface = liquid == "Lava" ? LiquidSurface.Molten : LiquidSurface.Clear;
             renderer.Radius = radius;
             renderer.SortingOrder = 10;
         }

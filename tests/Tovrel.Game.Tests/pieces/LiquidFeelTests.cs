@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovrel.Game.Tests.Core;
 using Tovrel.Platform;
 using Tovrel.Platform.Physics;
+using Tovrel.Platform.Rendering;
 using static Tovrel.Game.Tests.Core.LevelJson;
 
 namespace Tovrel.Game.Tests.Pieces;
@@ -21,6 +22,21 @@ public sealed class LiquidFeelTests
 
     /// <summary>Falling from the top of the view to its bottom (20 units) ends at about this speed.</summary>
     private const float FastestFall = 20f;
+
+    [Fact]
+    public void TheShippedLavaDrawsMoltenAndTheWaterClear()
+    {
+        using var run = LevelRun.Play(Of([.. Tank()]));
+        Block(run, "WaterParticle", new Vector2(-1.8f, -1.4f), columns: 3, rows: 2);
+        Block(run, "LavaParticle", new Vector2(0.2f, -1.4f), columns: 3, rows: 2);
+
+        run.RunFor(0.1f);
+
+        var surfaces = run.Backend.LastFrame!.World.Select(command => command.Liquid).OfType<LiquidBatch>()
+            .ToDictionary(batch => batch.Liquid, batch => batch.Surface);
+        Assert.Equal(LiquidSurface.Clear, surfaces["water"]);
+        Assert.Equal(LiquidSurface.Molten, surfaces["lava"]);
+    }
 
     [Fact]
     public void LavaSpreadsAtMostHalfAsFastAsWater()

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Tovrel.Game.Tests.Core;
 using Tovrel.Platform;
 using Tovrel.Platform.Effects;
 using Tovrel.Platform.Rendering;
-using Tovrel.Game.Tests.Core;
 using static Tovrel.Game.Tests.Core.LevelJson;
 
 namespace Tovrel.Game.Tests.Pieces;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tovrel.Game.Platform;
 using Tovrel.Platform;
 using Tovrel.Platform.Backend;
@@ -69,6 +70,19 @@ internal sealed class GameSceneSession : IDisposable
     public void AddLevel(int number) => WriteLevel(number, """{ "components": [ { "type": "Level" } ] }""");
 
     public void WriteLevel(int number, string json) => File.WriteAllText(Path.Combine(_contentRoot, "levels", $"Level {number}.json"), json);
+
+    /// <summary>Deletes the copied levels numbered above <paramref name="highest"/>, so cases about missing levels do not change as levels ship.</summary>
+    public void RemoveLevelsAbove(int highest)
+    {
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(_contentRoot, "levels"), "Level *.json"))
+        {
+            var number = Path.GetFileNameWithoutExtension(file)["Level ".Length..];
+            if (int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > highest)
+            {
+                File.Delete(file);
+            }
+        }
+    }
 
     /// <summary>Stores the level to play and the highest unlocked one, then loads the game scene and runs its first frame.</summary>
     public void Open(int level, int lockLevel, int coins = 0, bool addLevel = true)

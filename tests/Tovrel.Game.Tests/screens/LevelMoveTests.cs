@@ -7,7 +7,12 @@ public sealed class LevelMoveTests : IDisposable
     private const string PopupBottom = "PopupCanvas/PopupResult/Holder/Card/BottomButton";
     private const string NoticeOk = "NoticeCanvas/NoticePanel/Card/OkButton";
 
+    /// <summary>The cases are written for a game whose levels end at 10: 11 and beyond do not exist unless a case adds them.</summary>
+    private const int LastShippedLevel = 10;
+
     private readonly GameSceneSession _session = new();
+
+    public LevelMoveTests() => _session.RemoveLevelsAbove(LastShippedLevel);
 
     public void Dispose() => _session.Dispose();
 

@@ -38,7 +38,7 @@ public sealed class HeadlessGameSessionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void Pulls_through_the_pointer_decide_the_level(int level, string[] pulls, SessionResult expected)
+    public void PullsThroughThePointerDecideTheLevel(int level, string[] pulls, SessionResult expected)
     {
         var session = Start(level);
 
@@ -53,7 +53,7 @@ public sealed class HeadlessGameSessionTests : IDisposable
     [Theory]
     [InlineData(6, "Gate@1", true)]
     [InlineData(1, "Gate@1", false)]
-    public void A_level_at_rest_without_an_outcome_pulses_the_replay_button_and_suggests_it(int level, string pull, bool stuck)
+    public void ALevelAtRestWithoutAnOutcomePulsesTheReplayButtonAndSuggestsIt(int level, string pull, bool stuck)
     {
         var session = Start(level);
 
@@ -86,7 +86,7 @@ public sealed class HeadlessGameSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_win_undone_by_a_burnt_coin_while_the_ending_waits_is_a_loss()
+    public void AWinUndoneByABurntCoinWhileTheEndingWaitsIsALoss()
     {
         var won = Start(5).Play([Parse("Gate@1")], Seconds);
         Assert.Equal(SessionResult.Won, won.Result);
@@ -110,7 +110,7 @@ public sealed class HeadlessGameSessionTests : IDisposable
     }
 
     [Fact]
-    public void The_same_seed_plays_the_same_level_to_the_bit_and_another_seed_does_not()
+    public void TheSameSeedPlaysTheSameLevelToTheBitAndAnotherSeedDoesNot()
     {
         float[] Run(int seed)
         {
@@ -125,7 +125,7 @@ public sealed class HeadlessGameSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_pin_is_pressed_beside_the_wall_it_runs_through_and_found_under_its_level_name()
+    public void APinIsPressedBesideTheWallItRunsThroughAndFoundUnderItsLevelName()
     {
         var session = Start(4);
         var gate = session.FindPin("Gate");
@@ -139,7 +139,7 @@ public sealed class HeadlessGameSessionTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_pin_and_a_missing_level_are_told_by_name()
+    public void AnUnknownPinAndAMissingLevelAreToldByName()
     {
         var session = Start(3);
 
@@ -152,7 +152,7 @@ public sealed class HeadlessGameSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_session_leaves_the_game_on_its_own_engine_with_the_level_stored()
+    public void ASessionLeavesTheGameOnItsOwnEngineWithTheLevelStored()
     {
         var session = Start(1, seed: 5);
 

@@ -11,7 +11,7 @@ public sealed class LongRunTests
     private const int Level = 6;
 
     [Fact]
-    public void Two_hundred_loads_keep_every_engine_list_at_its_live_count()
+    public void TwoHundredLoadsKeepEveryEngineListAtItsLiveCount()
     {
         var solution = LevelMeta.Load(EngineOptions.DefaultContentRoot, Level).Solution;
         var session = HeadlessGameSession.Start(Level);

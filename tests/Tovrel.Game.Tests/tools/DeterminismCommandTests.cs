@@ -16,7 +16,7 @@ public sealed class DeterminismCommandTests : IDisposable
     public void Dispose() => _content.Dispose();
 
     [Fact]
-    public void A_recorded_run_checks_clean_and_a_change_names_the_level_it_touched()
+    public void ARecordedRunChecksCleanAndAChangeNamesTheLevelItTouched()
     {
         var written = Tool("--write");
         Assert.Equal(0, written.ExitCode);
@@ -45,7 +45,7 @@ public sealed class DeterminismCommandTests : IDisposable
     [InlineData("{ \"seed\": 1, \"levels\": { \"1\": ", "is not a determinism file")]
     [InlineData("{ \"seed\": 1, \"levels\": { \"one\": {} } }", "\"one\" is not a level number")]
     [InlineData("{ \"levels\": {} }", "is not a determinism file")]
-    public void A_damaged_record_is_named_and_left_as_it_is(string text, string expected)
+    public void ADamagedRecordIsNamedAndLeftAsItIs(string text, string expected)
     {
         File.WriteAllText(RecordFile, text);
 

@@ -38,7 +38,7 @@ public sealed class LevelToolInputTests : IDisposable
     [InlineData(1, "level 3 could not be loaded", "play", "3")]
     [InlineData(1, "NoSuchComponent", "play", "4")]
     [InlineData(1, "needs a non-empty array \"solution\"", "play", "5", "--solution")]
-    public void Bad_input_is_reported_in_one_line_with_its_exit_code(int exitCode, string message, params string[] args)
+    public void BadInputIsReportedInOneLineWithItsExitCode(int exitCode, string message, params string[] args)
     {
         var run = ToolRun.Of(WithContent(args));
 
@@ -49,7 +49,7 @@ public sealed class LevelToolInputTests : IDisposable
     }
 
     [Fact]
-    public void Check_fails_a_level_that_does_not_load_and_names_it_in_the_table()
+    public void CheckFailsALevelThatDoesNotLoadAndNamesItInTheTable()
     {
         var run = ToolRun.Of("check", "--levels", "3-4", "--jobs", "1", "--content", _content.Root);
 

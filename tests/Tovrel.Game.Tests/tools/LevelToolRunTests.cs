@@ -29,7 +29,7 @@ public sealed class LevelToolRunTests : IDisposable
     public void Dispose() => _content.Dispose();
 
     [Fact]
-    public void Play_prints_one_json_line_with_the_outcome_and_the_pulls_performed()
+    public void PlayPrintsOneJsonLineWithTheOutcomeAndThePullsPerformed()
     {
         var run = Tool("play", "2", "--solution", "--seed", "4", "--seconds", "12");
 
@@ -47,7 +47,7 @@ public sealed class LevelToolRunTests : IDisposable
     [Theory]
     [InlineData("undecided", "--seconds", "3")]
     [InlineData("lost", "--pull", "Lava Pin@0.5")]
-    public void Play_reports_a_loss_and_a_run_out_of_time(string result, params string[] args)
+    public void PlayReportsALossAndARunOutOfTime(string result, params string[] args)
     {
         var run = Tool(["play", "6", .. args]);
 
@@ -61,7 +61,7 @@ public sealed class LevelToolRunTests : IDisposable
     [InlineData("14", "won", "princess freed", "Gate@1")]
     [InlineData("14", "lost", "princess dead", "Lava Pin@0.5")]
     [InlineData("12", "won", "last goblin killed", "Lava Pin@1")]
-    public void Play_says_what_decided_the_level(string level, string result, string ending, string pull)
+    public void PlaySaysWhatDecidedTheLevel(string level, string result, string ending, string pull)
     {
         var run = Tool("play", level, "--pull", pull, "--seconds", "15");
 
@@ -70,7 +70,7 @@ public sealed class LevelToolRunTests : IDisposable
     }
 
     [Fact]
-    public void Check_fails_a_princess_level_won_by_its_treasure()
+    public void CheckFailsAPrincessLevelWonByItsTreasure()
     {
         var run = Tool("check", "--levels", "24", "--seeds", "1", "--seconds", "12", "--jobs", "1");
 
@@ -79,7 +79,7 @@ public sealed class LevelToolRunTests : IDisposable
     }
 
     [Fact]
-    public void Show_marks_the_princess_and_the_goblins_alive_and_dead()
+    public void ShowMarksThePrincessAndTheGoblinsAliveAndDead()
     {
         var before = Tool("show", "12", "--at", "0.5");
         var after = Tool("show", "12", "--at", "5", "--pull", "Lava Pin@1");
@@ -92,7 +92,7 @@ public sealed class LevelToolRunTests : IDisposable
     }
 
     [Fact]
-    public void Play_names_a_pin_the_level_lacks()
+    public void PlayNamesAPinTheLevelLacks()
     {
         var run = Tool("play", "1", "--pull", "Latch@1");
 
@@ -105,7 +105,7 @@ public sealed class LevelToolRunTests : IDisposable
     [InlineData("Rope@1:sweep", "Rope@1:sweep", true)]
     [InlineData("Cut@1:sweep(3,4;5,4.2)", "Cut@1:sweep(3,4;5,4.2)", true)]
     [InlineData("Miss@1:sweep(1,4;3,4)", "Miss@1:sweep(1,4;3,4)", false)]
-    public void Play_and_show_sweep_a_rope_by_name_or_along_a_path_and_show_draws_it(string pull, string performed, bool cut)
+    public void PlayAndShowSweepARopeByNameOrAlongAPathAndShowDrawsIt(string pull, string performed, bool cut)
     {
         var play = Tool("play", "9", "--pull", pull, "--seconds", "2");
         var before = Tool("show", "9", "--at", "0.9", "--pull", pull);
@@ -118,7 +118,7 @@ public sealed class LevelToolRunTests : IDisposable
     }
 
     [Fact]
-    public void Solve_cuts_the_levels_ropes_as_it_pulls_its_pins()
+    public void SolveCutsTheLevelsRopesAsItPullsItsPins()
     {
         var run = Tool("solve", "9", "--seconds", "8");
 
@@ -131,7 +131,7 @@ public sealed class LevelToolRunTests : IDisposable
     [InlineData("won")]
     [InlineData("undecided", "--pull", "Gate Pad@1", "--pull", "Gate Pad@1.8")]
     [InlineData("undecided")]
-    public void Play_taps_a_pad_by_name_and_each_tap_sends_it_to_the_other_end(string result, params string[] pulls)
+    public void PlayTapsAPadByNameAndEachTapSendsItToTheOtherEnd(string result, params string[] pulls)
     {
         string[] args = pulls.Length == 0 && result == "won" ? ["--solution"] : pulls;
         var run = Tool(["play", "10", "--seconds", "12", .. args]);
@@ -141,7 +141,7 @@ public sealed class LevelToolRunTests : IDisposable
     }
 
     [Fact]
-    public void Show_draws_pads_their_rails_bombs_and_red_walls()
+    public void ShowDrawsPadsTheirRailsBombsAndRedWalls()
     {
         var run = Tool("show", "10", "--at", "1");
 
@@ -155,7 +155,7 @@ public sealed class LevelToolRunTests : IDisposable
     }
 
     [Fact]
-    public void Check_passes_sound_levels_and_fails_each_kind_of_unsound_one()
+    public void CheckPassesSoundLevelsAndFailsEachKindOfUnsoundOne()
     {
         var run = Tool("check", "--levels", "1-5", "--seeds", "2", "--seconds", "12", "--jobs", "1");
 
@@ -169,7 +169,7 @@ public sealed class LevelToolRunTests : IDisposable
     }
 
     [Fact]
-    public void Check_fails_a_level_that_leaves_a_pin_on_a_bar_of_the_screen()
+    public void CheckFailsALevelThatLeavesAPinOnABarOfTheScreen()
     {
         var run = Tool("check", "--levels", "7", "--seeds", "1", "--seconds", "12", "--jobs", "1");
 
@@ -179,7 +179,7 @@ public sealed class LevelToolRunTests : IDisposable
     }
 
     [Fact]
-    public void Show_marks_each_trap_and_heavy_piece_with_its_own_character()
+    public void ShowMarksEachTrapAndHeavyPieceWithItsOwnCharacter()
     {
         var run = Tool("show", "8", "--at", "0.05");
 
@@ -194,7 +194,7 @@ public sealed class LevelToolRunTests : IDisposable
     }
 
     [Fact]
-    public void Solve_finds_the_one_winning_order_and_does_not_extend_a_prefix_that_lost()
+    public void SolveFindsTheOneWinningOrderAndDoesNotExtendAPrefixThatLost()
     {
         var locked = Tool("solve", "2", "--seconds", "10");
         var lava = Tool("solve", "6", "--seconds", "8");

@@ -16,7 +16,7 @@ public class GameSoundsTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void Each_clip_is_audible_and_as_long_as_it_is_written(string name)
+    public void EachClipIsAudibleAndAsLongAsItIsWritten(string name)
     {
         var definition = SoundDefinitionReader.ReadFile(Path.Combine(ContentFolder.Sounds, name + ".json"));
 
@@ -38,7 +38,7 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void The_folder_synthesizes_every_clip_by_its_file_stem()
+    public void TheFolderSynthesizesEveryClipByItsFileStem()
     {
         var log = new Log(null);
 
@@ -50,7 +50,7 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void A_broken_sound_file_is_reported_and_the_rest_still_load()
+    public void ABrokenSoundFileIsReportedAndTheRestStillLoad()
     {
         var folder = Directory.CreateTempSubdirectory("tovrel-sounds-");
         try
@@ -76,7 +76,7 @@ public class GameSoundsTests
     [InlineData("sounds/pin", "pin")]
     [InlineData("pin", "pin")]
     [InlineData("sounds/level_pass.json", "level_pass")]
-    public void Clip_names_resolve_to_file_stems(string clipName, string stem)
+    public void ClipNamesResolveToFileStems(string clipName, string stem)
     {
         Assert.Equal(stem, ClipSynthesis.Stem(clipName));
     }

@@ -6,27 +6,24 @@ namespace Tovrel.Platform.Raylib.Tests.Effects;
 public class LiquidLookTests
 {
     [Theory]
-    [InlineData("water", false)]
-    [InlineData("lava", true)]
-    [InlineData("LavaBig", true)]
-    [InlineData("magma", true)]
-    [InlineData("poison", false)]
-    public void Lava_glows_and_bubbles_and_everything_else_shades_as_water(string liquid, bool molten)
+    [InlineData(LiquidSurface.Clear, false)]
+    [InlineData(LiquidSurface.Molten, true)]
+    public void AMoltenSurfaceGlowsAndBubblesAndAClearOneIsTranslucent(LiquidSurface surface, bool molten)
     {
-        var look = LiquidLook.For(liquid, Color.White);
+        var look = LiquidLook.For(surface, Color.White);
 
         Assert.Equal(molten, look.Molten);
         Assert.Equal(molten, look.Glow.W > 0f);
-        Assert.Equal(molten ? 1f : LiquidLook.Water.Body.W, look.Body.W);
+        Assert.Equal(molten ? 1f : LiquidLook.Clear.Body.W, look.Body.W);
     }
 
     [Fact]
-    public void A_batch_colour_tints_the_body_but_keeps_the_liquid_kind()
+    public void ABatchColourTintsTheBodyButKeepsTheLiquidKind()
     {
         var green = new Color(0.2f, 0.9f, 0.3f);
 
-        var lava = LiquidLook.For("lava", green);
-        var water = LiquidLook.For("water", green);
+        var lava = LiquidLook.For(LiquidSurface.Molten, green);
+        var water = LiquidLook.For(LiquidSurface.Clear, green);
 
         Assert.True(lava.Molten);
         Assert.Equal(0.9f, lava.Body.Y);

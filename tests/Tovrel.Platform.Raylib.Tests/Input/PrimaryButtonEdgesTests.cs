@@ -19,7 +19,7 @@ public sealed class PrimaryButtonEdgesTests
     [InlineData("- d on | P d on | - d on | R u on | - u on", "- P - R -")]
     [InlineData("- d on | - d on | - d on | - d on | - u on | - u on | - u on", "- - P - - - R")]
     [InlineData("x d on | x d on | x u on | x u on", "P - R -")]
-    public void Raw_edges_are_all_queued_and_the_sample_mends_only_what_they_never_brought(string polls, string handedOut)
+    public void RawEdgesAreAllQueuedAndTheSampleMendsOnlyWhatTheyNeverBrought(string polls, string handedOut)
     {
         var edges = new PrimaryButtonEdges(raw: null);
         var queue = new PointerEdgeQueue();

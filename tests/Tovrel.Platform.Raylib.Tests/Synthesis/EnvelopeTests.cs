@@ -15,7 +15,7 @@ public class EnvelopeTests
     [InlineData(0.6f, 0.25f)]
     [InlineData(0.7f, 0f)]
     [InlineData(0.9f, 0f)]
-    public void Follows_attack_decay_sustain_and_release(float time, float expected)
+    public void FollowsAttackDecaySustainAndRelease(float time, float expected)
     {
         var envelope = new Envelope(0.1f, 0.1f, 0.5f, 0.2f);
 
@@ -23,7 +23,7 @@ public class EnvelopeTests
     }
 
     [Fact]
-    public void A_note_released_during_its_attack_fades_from_where_it_got_to()
+    public void ANoteReleasedDuringItsAttackFadesFromWhereItGotTo()
     {
         var envelope = new Envelope(0.2f, 0.1f, 0.5f, 0.1f);
 

@@ -11,13 +11,13 @@ public class NoteSequenceTests
     [InlineData("C#5", 554.37f)]
     [InlineData("Bb3", 233.08f)]
     [InlineData("E2", 82.41f)]
-    public void Names_notes_by_letter_accidental_and_octave(string name, float hertz)
+    public void NamesNotesByLetterAccidentalAndOctave(string name, float hertz)
     {
         Assert.Equal(hertz, NoteSequence.Frequency(name), 1);
     }
 
     [Fact]
-    public void Places_notes_rests_dotted_notes_and_chords_on_the_beat()
+    public void PlacesNotesRestsDottedNotesAndChordsOnTheBeat()
     {
         // At 120 beats a minute a beat lasts half a second.
         var notes = NoteSequence.Parse("C4/4 E4/8. R/2 G4+B4/8", tempo: 120f, start: 1f);
@@ -38,7 +38,7 @@ public class NoteSequenceTests
     [InlineData("C/4")]
     [InlineData("C4/0")]
     [InlineData("C4/x")]
-    public void Rejects_what_is_not_a_note_with_a_duration(string text)
+    public void RejectsWhatIsNotANoteWithADuration(string text)
     {
         Assert.Throws<FormatException>(() => NoteSequence.Parse(text, 120f));
     }

@@ -5,7 +5,7 @@ namespace Tovrel.Platform.Raylib.Tests.Synthesis;
 public class SoundDefinitionReaderTests
 {
     [Fact]
-    public void Reads_tones_repeated_starts_slides_and_melodies()
+    public void ReadsTonesRepeatedStartsSlidesAndMelodies()
     {
         var sound = SoundDefinitionReader.Read(
             """
@@ -38,7 +38,7 @@ public class SoundDefinitionReaderTests
     [InlineData("""{ "voices": [ { "frequency": "high", "length": 1 } ] }""", "pin.json.voices[0].frequency: expected a number")]
     [InlineData("""{ "voice": [] }""", "pin.json: unknown field \"voice\"")]
     [InlineData("""{ "voices": [ """, "pin.json: not valid JSON")]
-    public void Reports_mistakes_with_the_file_and_the_field(string json, string expected)
+    public void ReportsMistakesWithTheFileAndTheField(string json, string expected)
     {
         var error = Assert.Throws<ContentFormatException>(() => SoundDefinitionReader.Read(json, "pin", "pin.json"));
 

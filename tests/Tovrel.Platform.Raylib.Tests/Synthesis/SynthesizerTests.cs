@@ -7,7 +7,7 @@ public class SynthesizerTests
     private const int Rate = 44100;
 
     [Fact]
-    public void A_sine_tone_sounds_at_its_pitch_for_its_length()
+    public void ASineToneSoundsAtItsPitchForItsLength()
     {
         var sound = Sound(new VoiceDefinition
         {
@@ -23,7 +23,7 @@ public class SynthesizerTests
     }
 
     [Fact]
-    public void A_slide_ends_at_its_target_pitch()
+    public void ASlideEndsAtItsTargetPitch()
     {
         var sound = Sound(new VoiceDefinition
         {
@@ -41,7 +41,7 @@ public class SynthesizerTests
     }
 
     [Fact]
-    public void A_low_pass_takes_the_hiss_out_of_noise()
+    public void ALowPassTakesTheHissOutOfNoise()
     {
         VoiceDefinition Noise(float lowPass) => new()
         {
@@ -58,7 +58,7 @@ public class SynthesizerTests
     }
 
     [Fact]
-    public void A_loop_carries_a_tail_that_rings_past_its_end_round_to_its_start()
+    public void ALoopCarriesATailThatRingsPastItsEndRoundToItsStart()
     {
         // A note starting near the end of a one-second sound, whose release rings on for a quarter second.
         var voice = new VoiceDefinition
@@ -76,7 +76,7 @@ public class SynthesizerTests
     }
 
     [Fact]
-    public void A_loud_mix_is_scaled_down_instead_of_clipping()
+    public void ALoudMixIsScaledDownInsteadOfClipping()
     {
         var loud = new VoiceDefinition { Waveform = Waveform.Square, Notes = [new NoteEvent(0f, 0.2f, 220f)], Volume = 1f };
         var samples = Synthesizer.Render(new SoundDefinition { Name = "loud", Voices = [loud, loud, loud] }, Rate);
@@ -85,7 +85,7 @@ public class SynthesizerTests
     }
 
     [Fact]
-    public void The_same_definition_renders_the_same_samples()
+    public void TheSameDefinitionRendersTheSameSamples()
     {
         var noisy = new VoiceDefinition { Waveform = Waveform.Noise, Notes = [new NoteEvent(0f, 0.1f, 1f)], LowPass = 2000f };
 

@@ -7,7 +7,7 @@ namespace Tovrel.Platform.Raylib.Tests.Synthesis;
 public class WavEncoderTests
 {
     [Fact]
-    public void Writes_a_mono_16_bit_pcm_file_with_clamped_samples()
+    public void WritesAMono16BitPcmFileWithClampedSamples()
     {
         var wav = WavEncoder.Encode([0f, 1f, -1f, 0.5f, 3f], 22050);
 

@@ -16,7 +16,7 @@ public class TextLayoutTests
     [InlineData("a extraordinarily b", 50f, new[] { "a", "extraordinarily", "b" })]
     [InlineData("", 100f, new[] { "" })]
     [InlineData("win\r\n\r\nagain", 100f, new[] { "win", "", "again" })]
-    public void Breaks_at_line_breaks_and_between_words_that_overflow(string text, float width, string[] expected)
+    public void BreaksAtLineBreaksAndBetweenWordsThatOverflow(string text, float width, string[] expected)
     {
         Assert.Equal(expected, TextLayout.BreakLines(text, width, Measure));
     }
@@ -25,13 +25,13 @@ public class TextLayoutTests
     [InlineData(TextAlignment.Start, 10f)]
     [InlineData(TextAlignment.Center, 50f)]
     [InlineData(TextAlignment.End, 90f)]
-    public void Aligns_a_run_inside_its_room(TextAlignment alignment, float expected)
+    public void AlignsARunInsideItsRoom(TextAlignment alignment, float expected)
     {
         Assert.Equal(expected, TextLayout.Align(10f, 100f, 20f, alignment));
     }
 
     [Fact]
-    public void The_font_holds_every_printable_character_once()
+    public void TheFontHoldsEveryPrintableCharacterOnce()
     {
         var codepoints = FontCodepoints.All;
 

@@ -22,7 +22,7 @@ public sealed class InputQueueTests
     [InlineData("PA MB RB", "PDA DB RUB UL")]
     [InlineData("PA PB RB", "PDA DB RUB UL")]
     [InlineData("RA PB RB RA", "UA PDB RUB UA UL")]
-    public void Queued_edges_come_one_a_poll_and_never_contradict(string queued, string polls)
+    public void QueuedEdgesComeOneAPollAndNeverContradict(string queued, string polls)
     {
         var queue = new PointerEdgeQueue();
         foreach (var edge in queued.Split(' '))
@@ -47,7 +47,7 @@ public sealed class InputQueueTests
     }
 
     [Fact]
-    public void A_flood_beyond_the_capacity_drops_whole_clicks_and_ends_up()
+    public void AFloodBeyondTheCapacityDropsWholeClicksAndEndsUp()
     {
         var queue = new PointerEdgeQueue();
         for (var i = 0; i < PointerEdgeQueue.Capacity; i++)
@@ -71,7 +71,7 @@ public sealed class InputQueueTests
     }
 
     [Fact]
-    public void A_key_pressed_twice_in_one_frame_is_seen_in_two_frames_in_order()
+    public void AKeyPressedTwiceInOneFrameIsSeenInTwoFramesInOrder()
     {
         var scene = new UiScene();
         scene.Backend.PressKey(Key.Escape);
@@ -88,7 +88,7 @@ public sealed class InputQueueTests
     }
 
     [Fact]
-    public void Ten_taps_that_each_press_and_release_at_once_are_ten_clicks_of_a_button()
+    public void TenTapsThatEachPressAndReleaseAtOnceAreTenClicksOfAButton()
     {
         var scene = new UiScene();
         var clicks = 0;

@@ -12,6 +12,7 @@ public sealed class LiquidParticleRendererTests
         particle.Liquid = liquid;
         particle.Radius = 0.2f;
         particle.Color = liquid == "lava" ? Color.Red : Color.Blue;
+        particle.Surface = liquid == "lava" ? LiquidSurface.Molten : LiquidSurface.Clear;
         particle.SortingOrder = 2;
         particle.Transform.LocalPosition = new Vector3(position, 0f);
         particle.Transform.LocalScale = new Vector3(scale, scale, 1f);
@@ -40,6 +41,7 @@ public sealed class LiquidParticleRendererTests
             Assert.Equal(Color.Blue, batches[0].Color);
             Assert.Equal(2, batches[1].Count);
             Assert.Equal(0.2f, batches[1].Radius, 5);
+            Assert.Equal([LiquidSurface.Clear, LiquidSurface.Molten], batches.Select(b => b.Surface));
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class ColliderTests
         engine.Physics.Raycast(new Vector2(-10f, y), Vector2.UnitX, 20f) is { Hit: true } hit ? hit.Distance : float.NaN;
 
     [Fact]
-    public void Size_and_offset_changes_rebuild_the_shape_also_in_awake()
+    public void SizeAndOffsetChangesRebuildTheShapeAlsoInAwake()
     {
         var engine = TestEngine.Create();
         var pin = engine.World.CreateObject("Pin");
@@ -43,7 +43,7 @@ public sealed class ColliderTests
     }
 
     [Fact]
-    public void A_disabled_collider_or_inactive_object_leaves_the_world_and_comes_back()
+    public void ADisabledColliderOrInactiveObjectLeavesTheWorldAndComesBack()
     {
         var engine = TestEngine.Create();
         var wall = engine.Box("Wall", Vector2.Zero, body: null);
@@ -67,7 +67,7 @@ public sealed class ColliderTests
     }
 
     [Fact]
-    public void A_destroyed_object_takes_its_body_and_a_destroyed_collider_its_shape()
+    public void ADestroyedObjectTakesItsBodyAndADestroyedColliderItsShape()
     {
         var engine = TestEngine.Create();
         var crate = engine.Box("Crate", Vector2.Zero, body: RigidbodyType2D.Kinematic);
@@ -84,7 +84,7 @@ public sealed class ColliderTests
     }
 
     [Fact]
-    public void Objects_that_come_and_go_leave_nothing_behind_in_the_world()
+    public void ObjectsThatComeAndGoLeaveNothingBehindInTheWorld()
     {
         var engine = TestEngine.Create();
         engine.Floor();
@@ -114,7 +114,7 @@ public sealed class ColliderTests
     }
 
     [Fact]
-    public void Shapes_take_the_world_scale_and_rotation_of_their_object()
+    public void ShapesTakeTheWorldScaleAndRotationOfTheirObject()
     {
         var engine = TestEngine.Create();
         var parent = engine.World.CreateObject("Parent");
@@ -136,7 +136,7 @@ public sealed class ColliderTests
     }
 
     [Fact]
-    public void A_mirrored_compound_child_keeps_its_place_on_a_moving_body()
+    public void AMirroredCompoundChildKeepsItsPlaceOnAMovingBody()
     {
         var engine = TestEngine.Create();
         engine.Floor();
@@ -158,7 +158,7 @@ public sealed class ColliderTests
     }
 
     [Fact]
-    public void A_concave_polygon_is_hollow_where_its_outline_is()
+    public void AConcavePolygonIsHollowWhereItsOutlineIs()
     {
         var engine = TestEngine.Create();
         var ell = engine.World.CreateObject("Ell");
@@ -171,7 +171,7 @@ public sealed class ColliderTests
     }
 
     [Fact]
-    public void Touching_and_point_tests_follow_the_world()
+    public void TouchingAndPointTestsFollowTheWorld()
     {
         var engine = TestEngine.Create();
         var floor = engine.Floor().GetComponent<Collider2D>()!;
@@ -192,7 +192,7 @@ public sealed class ColliderTests
     }
 
     [Fact]
-    public void The_pointer_over_a_collider_calls_mouse_over_each_frame()
+    public void ThePointerOverAColliderCallsMouseOverEachFrame()
     {
         var engine = TestEngine.Create();
         var button = engine.Box("Button", new Vector2(2f, 3f), body: null);

@@ -23,7 +23,7 @@ public sealed class CollisionDetectionTests
     [InlineData(CollisionDetectionMode2D.Discrete, 0.3f, 18f, RigidbodyType2D.Kinematic)]
     [InlineData(CollisionDetectionMode2D.Continuous, 0.1f, 18f, RigidbodyType2D.Static)]
     [InlineData(CollisionDetectionMode2D.Continuous, 0.1f, 60f, RigidbodyType2D.Kinematic)]
-    public void Falling_bodies_land_on_a_thin_bar(CollisionDetectionMode2D mode, float radius, float dropHeight, RigidbodyType2D barType)
+    public void FallingBodiesLandOnAThinBar(CollisionDetectionMode2D mode, float radius, float dropHeight, RigidbodyType2D barType)
     {
         var engine = TestEngine.Create();
         var bar = engine.Box("Bar", Vector2.Zero, new Vector2(Droppers + 1f, BarThickness), barType);
@@ -48,7 +48,7 @@ public sealed class CollisionDetectionTests
     [Theory]
     [InlineData(true, 0f)]
     [InlineData(false, 30f)]
-    public void A_step_leaves_Aethers_process_wide_sweep_setting_as_it_found_it(bool setting, float speed)
+    public void AStepLeavesAethersProcessWideSweepSettingAsItFoundIt(bool setting, float speed)
     {
         // A resting ball steps without the sweep and a fast one with it: each the opposite of the setting found.
         var engine = TestEngine.Create();

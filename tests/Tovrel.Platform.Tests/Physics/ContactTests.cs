@@ -22,7 +22,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void A_body_touching_through_two_shapes_enters_once_then_stays_once_per_step()
+    public void ABodyTouchingThroughTwoShapesEntersOnceThenStaysOncePerStep()
     {
         var engine = TestEngine.Create();
         var lines = new List<string>();
@@ -41,7 +41,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void Stay_starts_in_the_step_after_enter()
+    public void StayStartsInTheStepAfterEnter()
     {
         var engine = TestEngine.Create();
         var lines = new List<string>();
@@ -59,7 +59,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void A_trigger_reports_each_collider_pair_once_to_both_sides_and_stops_nothing()
+    public void ATriggerReportsEachColliderPairOnceToBothSidesAndStopsNothing()
     {
         var engine = TestEngine.Create();
         var lines = new List<string>();
@@ -78,7 +78,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void The_other_object_is_the_rigid_body_object_or_the_colliders_own_and_both_objects_of_a_side_hear_it()
+    public void TheOtherObjectIsTheRigidBodyObjectOrTheCollidersOwnAndBothObjectsOfASideHearIt()
     {
         var engine = TestEngine.Create();
         var lines = new List<string>();
@@ -116,7 +116,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void An_object_destroyed_in_a_callback_still_gets_its_side_and_is_gone_after_the_frame()
+    public void AnObjectDestroyedInACallbackStillGetsItsSideAndIsGoneAfterTheFrame()
     {
         var engine = TestEngine.Create();
         var lines = new List<string>();
@@ -139,7 +139,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void Contacts_of_one_step_are_delivered_in_collider_creation_order()
+    public void ContactsOfOneStepAreDeliveredInColliderCreationOrder()
     {
         var engine = TestEngine.Create();
         var lines = new List<string>();
@@ -154,7 +154,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void A_failing_callback_is_logged_and_the_other_side_still_hears_the_contact()
+    public void AFailingCallbackIsLoggedAndTheOtherSideStillHearsTheContact()
     {
         var log = new StringWriter();
         var engine = new Engine(new Backend.HeadlessBackend(), new EngineOptions { LogWriter = log });

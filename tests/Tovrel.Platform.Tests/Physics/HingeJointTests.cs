@@ -6,7 +6,7 @@ namespace Tovrel.Platform.Tests.Physics;
 public sealed class HingeJointTests
 {
     [Fact]
-    public void A_body_hinged_to_the_world_swings_about_the_pivot_at_a_fixed_distance()
+    public void ABodyHingedToTheWorldSwingsAboutThePivotAtAFixedDistance()
     {
         var engine = TestEngine.Create();
         var ball = engine.Ball("Ball", new Vector2(2f, 0f), radius: 0.2f);
@@ -25,7 +25,7 @@ public sealed class HingeJointTests
     }
 
     [Fact]
-    public void A_chain_of_hinged_bodies_holds_a_weight_under_its_last_link()
+    public void AChainOfHingedBodiesHoldsAWeightUnderItsLastLink()
     {
         var engine = TestEngine.Create();
         Rigidbody2D? above = null;
@@ -50,7 +50,7 @@ public sealed class HingeJointTests
 
     [Theory]
     [MemberData(nameof(Releases))]
-    public void A_body_falls_free_once_its_hinge_or_what_it_hangs_on_is_gone(string release)
+    public void ABodyFallsFreeOnceItsHingeOrWhatItHangsOnIsGone(string release)
     {
         var engine = TestEngine.Create();
         var holder = engine.Box("Holder", new Vector2(0f, 0f), new Vector2(0.2f, 0.2f));

@@ -18,7 +18,7 @@ public sealed class LayerTests
     }
 
     [Fact]
-    public void A_switched_off_pair_separates_at_the_next_step_and_stays_off_across_a_scene_load()
+    public void ASwitchedOffPairSeparatesAtTheNextStepAndStaysOffAcrossASceneLoad()
     {
         var engine = TestEngine.Create();
         engine.Scenes.Register("Level", world => BuildLevel(world, new Vector2(0f, 0.5f)));
@@ -42,7 +42,7 @@ public sealed class LayerTests
     }
 
     [Fact]
-    public void A_pair_switched_back_on_collides_again_even_for_a_sleeping_body()
+    public void APairSwitchedBackOnCollidesAgainEvenForASleepingBody()
     {
         var engine = TestEngine.Create();
         engine.Physics.IgnoreLayerCollision("Static", "Lava");
@@ -62,7 +62,7 @@ public sealed class LayerTests
     }
 
     [Fact]
-    public void Changing_an_objects_layer_refilters_its_colliders()
+    public void ChangingAnObjectsLayerRefiltersItsColliders()
     {
         var engine = TestEngine.Create();
         engine.Floor();
@@ -104,7 +104,7 @@ public sealed class LayerTests
     [InlineData("Trail", "Trail", false)]
     [InlineData("UI", "Default", false)]
     [InlineData("UI", "UI", false)]
-    public void The_base_matrix_lets_the_finger_trail_cut_ropes_only_and_the_ui_touch_nothing(string a, string b, bool collide)
+    public void TheBaseMatrixLetsTheFingerTrailCutRopesOnlyAndTheUiTouchNothing(string a, string b, bool collide)
     {
         var settings = Shipped;
         var first = settings.Layers.LayerNameToNumber(a);
@@ -118,14 +118,14 @@ public sealed class LayerTests
     [InlineData(new[] { "Static", "NoSuchLayer" }, 1 << 10)]
     [InlineData(new[] { "NoSuchLayer" }, 0)]
     [InlineData(new string[0], 0)]
-    public void Masks_take_the_known_names_only(string[] names, int mask)
+    public void MasksTakeTheKnownNamesOnly(string[] names, int mask)
     {
         var layers = Shipped.Layers;
         Assert.Equal(mask, layers.GetMask(names));
     }
 
     [Fact]
-    public void Names_and_numbers_map_both_ways_with_unknowns_giving_nothing()
+    public void NamesAndNumbersMapBothWaysWithUnknownsGivingNothing()
     {
         var layers = Shipped.Layers;
         Assert.Equal(10, layers.LayerNameToNumber("Static"));
@@ -143,14 +143,14 @@ public sealed class LayerTests
     [InlineData("""{ "layers": ["A"], "colide": [] }""", "physics.json.colide")]
     [InlineData("""{ "ignore": [] }""", "physics.json.layers")]
     [InlineData("""{ "layers": ["A"], """, "physics.json")]
-    public void Bad_settings_name_the_place_of_the_fault(string json, string where)
+    public void BadSettingsNameThePlaceOfTheFault(string json, string where)
     {
         var error = Assert.Throws<ContentFormatException>(() => PhysicsSettings.Parse(json, "physics.json"));
         Assert.StartsWith(where + ":", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void Settings_given_to_the_engine_replace_the_content_file()
+    public void SettingsGivenToTheEngineReplaceTheContentFile()
     {
         var settings = PhysicsSettings.Parse("""{ "layers": ["Default", "Ghost"], "ignore": [["Ghost", "*"]], "gravity": [0, -1] }""", "test");
         var engine = new Engine(new Backend.HeadlessBackend(), new EngineOptions { LogWriter = null, RethrowComponentExceptions = true, Physics = settings });

@@ -51,7 +51,7 @@ public sealed class LiquidParticleTests
     }
 
     [Fact]
-    public void A_pour_repeats_to_the_bit_poses_and_contacts()
+    public void APourRepeatsToTheBitPosesAndContacts()
     {
         var first = Pour(3);
         var second = Pour(3);
@@ -62,7 +62,7 @@ public sealed class LiquidParticleTests
     }
 
     [Fact]
-    public void A_drop_resting_on_a_box_enters_once_on_both_sides_and_the_box_carries_its_weight()
+    public void ADropRestingOnABoxEntersOnceOnBothSidesAndTheBoxCarriesItsWeight()
     {
         var engine = TestEngine.Create();
         var lines = new List<string>();
@@ -80,7 +80,7 @@ public sealed class LiquidParticleTests
     }
 
     [Fact]
-    public void A_dam_break_pushes_a_light_box_along_the_floor()
+    public void ADamBreakPushesALightBoxAlongTheFloor()
     {
         var engine = TestEngine.Create();
         engine.Floor(top: 0f, width: 20f);
@@ -97,7 +97,7 @@ public sealed class LiquidParticleTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void Switching_a_layer_pair_off_lets_the_liquid_through(bool ignore, bool heldUp)
+    public void SwitchingALayerPairOffLetsTheLiquidThrough(bool ignore, bool heldUp)
     {
         var engine = TestEngine.Create();
         engine.Physics.IgnoreLayerCollision("Water", "Static", ignore);
@@ -112,7 +112,7 @@ public sealed class LiquidParticleTests
     }
 
     [Fact]
-    public void Overlap_queries_find_particles_on_the_mask()
+    public void OverlapQueriesFindParticlesOnTheMask()
     {
         var engine = TestEngine.Create();
         var drop = Drop(engine, "Drop", new Vector2(2f, 3f));
@@ -125,7 +125,7 @@ public sealed class LiquidParticleTests
     }
 
     [Fact]
-    public void Water_meeting_lava_is_heard_by_both_particles_with_the_other_particle_as_the_object()
+    public void WaterMeetingLavaIsHeardByBothParticlesWithTheOtherParticleAsTheObject()
     {
         var engine = TestEngine.Create();
         var lines = new List<string>();

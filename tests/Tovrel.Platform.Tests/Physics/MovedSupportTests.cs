@@ -9,7 +9,7 @@ public sealed class MovedSupportTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_sleeping_body_falls_when_its_support_is_moved_away(bool moveParent)
+    public void ASleepingBodyFallsWhenItsSupportIsMovedAway(bool moveParent)
     {
         var engine = TestEngine.Create();
         engine.Floor(top: -5f);

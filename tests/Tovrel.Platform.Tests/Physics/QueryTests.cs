@@ -33,7 +33,7 @@ public sealed class QueryTests
     [InlineData("Hero", float.PositiveInfinity, "Hero", 7.5f)]
     [InlineData("Static", 4f, null, 0f)]
     [InlineData("NoSuchLayer", float.PositiveInfinity, null, 0f)]
-    public void A_ray_reports_the_nearest_collider_on_its_mask_triggers_included(string? layer, float distance, string? expected, float expectedDistance)
+    public void ARayReportsTheNearestColliderOnItsMaskTriggersIncluded(string? layer, float distance, string? expected, float expectedDistance)
     {
         var engine = Row();
         var mask = layer is null ? PhysicsWorld2D.AllLayers : engine.Physics.GetMask(layer);
@@ -52,7 +52,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void A_ray_hit_on_a_child_collider_names_the_rigid_body_object()
+    public void ARayHitOnAChildColliderNamesTheRigidBodyObject()
     {
         var engine = Row();
         var hit = engine.Physics.Raycast(new Vector2(8f, 5f), -Vector2.UnitY, 10f, engine.Physics.GetMask("Hero"));
@@ -68,7 +68,7 @@ public sealed class QueryTests
     [InlineData(5f, 0.2f, "Hero", null)]
     [InlineData(2f, 0f, null, "Zone")]
     [InlineData(3.5f, 0f, null, null)]
-    public void A_zero_direction_reports_the_collider_containing_the_origin(float x, float y, string? layer, string? expected)
+    public void AZeroDirectionReportsTheColliderContainingTheOrigin(float x, float y, string? layer, string? expected)
     {
         var engine = Row();
         var mask = layer is null ? PhysicsWorld2D.AllLayers : engine.Physics.GetMask(layer);
@@ -97,7 +97,7 @@ public sealed class QueryTests
 
     [Theory]
     [MemberData(nameof(RaysStartingInside))]
-    public void Every_cast_reports_a_collider_on_its_mask_that_contains_the_start_first_at_distance_zero(float x, float directionX, string? layer, string[] expected, float firstDistance)
+    public void EveryCastReportsAColliderOnItsMaskThatContainsTheStartFirstAtDistanceZero(float x, float directionX, string? layer, string[] expected, float firstDistance)
     {
         var engine = Row();
         var physics = engine.Physics;
@@ -123,7 +123,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void Colliders_sharing_the_start_come_in_creation_order_before_the_rest()
+    public void CollidersSharingTheStartComeInCreationOrderBeforeTheRest()
     {
         var engine = Row();
         engine.Ball("Ball", new Vector2(5f, 0f), radius: 0.2f, body: null);
@@ -140,7 +140,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void A_ray_starting_on_a_circle_edge_reports_it_once()
+    public void ARayStartingOnACircleEdgeReportsItOnce()
     {
         var engine = TestEngine.Create();
         engine.Ball("Ball", new Vector2(0.5f, 0f), radius: 0.5f, body: null);
@@ -153,7 +153,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void Overlaps_and_all_hits_come_in_a_stable_order()
+    public void OverlapsAndAllHitsComeInAStableOrder()
     {
         var engine = Row();
         var physics = engine.Physics;
@@ -167,7 +167,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void Queries_see_a_collider_created_in_the_same_frame()
+    public void QueriesSeeAColliderCreatedInTheSameFrame()
     {
         var engine = TestEngine.Create();
         engine.Box("Late", new Vector2(0f, 0f), body: null);

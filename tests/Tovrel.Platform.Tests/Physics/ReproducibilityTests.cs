@@ -32,7 +32,7 @@ public sealed class ReproducibilityTests
     }
 
     [Fact]
-    public void The_same_seed_and_frames_give_the_same_poses_and_contacts_to_the_bit()
+    public void TheSameSeedAndFramesGiveTheSamePosesAndContactsToTheBit()
     {
         var first = Run(7);
         var second = Run(7);

@@ -26,7 +26,7 @@ public sealed class RigidbodyTests
     [InlineData(1f)]
     [InlineData(2f)]
     [InlineData(-0.5f)]
-    public void Gravity_scale_scales_the_fall(float scale)
+    public void GravityScaleScalesTheFall(float scale)
     {
         var engine = TestEngine.Create();
         var ball = engine.Ball("Ball", new Vector2(0f, 0f));
@@ -42,7 +42,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void A_kinematic_move_reaches_its_target_in_one_step_and_stops_there()
+    public void AKinematicMoveReachesItsTargetInOneStepAndStopsThere()
     {
         var engine = TestEngine.Create();
         var platform = engine.Box("Platform", new Vector2(0f, 0f), body: RigidbodyType2D.Kinematic);
@@ -60,7 +60,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void A_kinematic_body_moved_every_step_carries_a_box_resting_on_it()
+    public void AKinematicBodyMovedEveryStepCarriesABoxRestingOnIt()
     {
         var engine = TestEngine.Create();
         var platform = engine.Box("Platform", new Vector2(0f, 0f), new Vector2(6f, 0.5f), body: RigidbodyType2D.Kinematic);
@@ -79,7 +79,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void A_static_collider_under_a_moved_parent_follows_it()
+    public void AStaticColliderUnderAMovedParentFollowsIt()
     {
         var engine = TestEngine.Create();
         var holder = engine.World.CreateObject("Holder");
@@ -104,7 +104,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void Frozen_axes_and_rotation_hold_under_velocity_and_contacts()
+    public void FrozenAxesAndRotationHoldUnderVelocityAndContacts()
     {
         var engine = TestEngine.Create();
         engine.Floor();
@@ -128,7 +128,7 @@ public sealed class RigidbodyTests
     [InlineData(1f, 0.2f)]
     [InlineData(1f, 3f)]
     [InlineData(2f, 1f)]
-    public void An_impulse_changes_velocity_by_impulse_over_mass_whatever_the_collider_size(float mass, float size)
+    public void AnImpulseChangesVelocityByImpulseOverMassWhateverTheColliderSize(float mass, float size)
     {
         var engine = TestEngine.Create();
         var box = engine.Box("Box", Vector2.Zero, new Vector2(size, size));
@@ -148,7 +148,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void Setting_the_position_teleports_body_and_transform_and_game_moves_of_a_dynamic_body_are_followed()
+    public void SettingThePositionTeleportsBodyAndTransformAndGameMovesOfADynamicBodyAreFollowed()
     {
         var engine = TestEngine.Create();
         var ball = engine.Ball("Ball", Vector2.Zero);
@@ -167,7 +167,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void Turning_a_body_kinematic_stops_gravity_and_disabling_it_makes_its_colliders_static()
+    public void TurningABodyKinematicStopsGravityAndDisablingItMakesItsCollidersStatic()
     {
         var engine = TestEngine.Create();
         var box = engine.Box("Box", new Vector2(0f, 5f));

@@ -85,7 +85,7 @@ public sealed class DrawnPoseTests
     [InlineData(Drawn.LiquidParticle)]
     [InlineData(Drawn.SkeletonOnAChild)]
     [InlineData(Drawn.ParticlesInLocalSpace)]
-    public void A_falling_body_is_drawn_lower_in_every_frame_while_logic_keeps_the_stepped_pose(Drawn drawn)
+    public void AFallingBodyIsDrawnLowerInEveryFrameWhileLogicKeepsTheSteppedPose(Drawn drawn)
     {
         var engine = TestEngine.Create();
         var ball = FallingBall(engine, new Vector2(0f, 5f), drawn);
@@ -129,7 +129,7 @@ public sealed class DrawnPoseTests
     }
 
     [Fact]
-    public void Art_on_a_spinning_body_turns_with_the_blended_angle_in_every_frame()
+    public void ArtOnASpinningBodyTurnsWithTheBlendedAngleInEveryFrame()
     {
         var engine = TestEngine.Create();
         var wheel = engine.Ball("wheel", Vector2.Zero);
@@ -179,7 +179,7 @@ public sealed class DrawnPoseTests
     [InlineData(Placement.TransformPosition)]
     [InlineData(Placement.TransformPositionThenRay)]
     [InlineData(Placement.NewBody)]
-    public void A_body_placed_by_code_is_drawn_where_it_was_put_never_on_the_way_from_where_it_was(Placement placement)
+    public void ABodyPlacedByCodeIsDrawnWhereItWasPutNeverOnTheWayFromWhereItWas(Placement placement)
     {
         var engine = TestEngine.Create();
         var ball = FallingBall(engine, new Vector2(0f, 5f), Drawn.SpriteOnTheBody);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tovrel.Platform.Rendering.Tessellation;
 using Tovrel.Platform.Rendering;
+using Tovrel.Platform.Rendering.Tessellation;
 
 namespace Tovrel.Platform.Tests.Rendering.Tessellation;
 
@@ -14,7 +14,7 @@ public class DrawingTessellatorTests
     [InlineData(0.3f, 4f, 90f, 0f)]
     [InlineData(2f, 1f, 0f, 0.3f)]
     [InlineData(2f, 1f, 0f, 5f)]
-    public void A_filled_rectangle_covers_its_area(float width, float height, float rotation, float cornerRadius)
+    public void AFilledRectangleCoversItsArea(float width, float height, float rotation, float cornerRadius)
     {
         var shape = new VectorShape { Kind = ShapeKind.Rectangle, Center = new Vector2(1f, -2f), Size = new Vector2(width, height), Rotation = rotation, CornerRadius = cornerRadius, Fill = Red };
 
@@ -29,7 +29,7 @@ public class DrawingTessellatorTests
     [InlineData(10f)]
     [InlineData(100f)]
     [InlineData(1000f)]
-    public void An_ellipse_is_round_within_a_fraction_of_a_pixel_at_any_scale(float pixelsPerUnit)
+    public void AnEllipseIsRoundWithinAFractionOfAPixelAtAnyScale(float pixelsPerUnit)
     {
         var shape = new VectorShape { Kind = ShapeKind.Ellipse, Size = new Vector2(2f, 1f), Fill = Red };
 
@@ -45,7 +45,7 @@ public class DrawingTessellatorTests
     }
 
     [Fact]
-    public void A_bigger_view_gets_more_segments_per_curve()
+    public void ABiggerViewGetsMoreSegmentsPerCurve()
     {
         var shape = new VectorShape { Kind = ShapeKind.Ellipse, Size = new Vector2(1f, 1f), Fill = Red };
 
@@ -53,7 +53,7 @@ public class DrawingTessellatorTests
     }
 
     [Fact]
-    public void A_radial_gradient_runs_from_the_centre_colour_to_the_edge_colour()
+    public void ARadialGradientRunsFromTheCentreColourToTheEdgeColour()
     {
         var shape = new VectorShape { Kind = ShapeKind.Ellipse, Center = new Vector2(3f, 1f), Size = new Vector2(2f, 2f), Fill = Paint.RadialGradient(Color.White, Color.Blue) };
 
@@ -68,7 +68,7 @@ public class DrawingTessellatorTests
     }
 
     [Fact]
-    public void A_linear_gradient_that_ends_inside_the_shape_is_exact_everywhere()
+    public void ALinearGradientThatEndsInsideTheShapeIsExactEverywhere()
     {
         // The gradient spans only the middle fifth of a 10-unit bar; outside it the end colours hold.
         var paint = Paint.LinearGradient(Color.Red, Color.Blue, new Vector2(-1f, 0f), new Vector2(1f, 0f));
@@ -94,7 +94,7 @@ public class DrawingTessellatorTests
 
     [Theory]
     [MemberData(nameof(ConcavePolygons))]
-    public void A_concave_polygon_is_filled_exactly_without_spilling_outside(Vector2[] points)
+    public void AConcavePolygonIsFilledExactlyWithoutSpillingOutside(Vector2[] points)
     {
         var shape = new VectorShape { Kind = ShapeKind.Polygon, Points = points, Fill = Red };
 
@@ -118,7 +118,7 @@ public class DrawingTessellatorTests
     };
 
     [Fact]
-    public void A_self_crossing_polygon_still_gives_triangles()
+    public void ASelfCrossingPolygonStillGivesTriangles()
     {
         var bowTie = new VectorShape { Kind = ShapeKind.Polygon, Points = [new(0f, 0f), new(2f, 2f), new(2f, 0f), new(0f, 2f)], Fill = Red };
 
@@ -126,7 +126,7 @@ public class DrawingTessellatorTests
     }
 
     [Fact]
-    public void Every_fill_edge_gets_a_fringe_fading_to_clear()
+    public void EveryFillEdgeGetsAFringeFadingToClear()
     {
         var mesh = Tessellate(new VectorShape { Kind = ShapeKind.Rectangle, Size = new Vector2(1f, 1f), Fill = Red }, 50f);
 
@@ -138,7 +138,7 @@ public class DrawingTessellatorTests
     }
 
     [Fact]
-    public void An_outline_is_a_band_of_its_width_centred_on_the_edge()
+    public void AnOutlineIsABandOfItsWidthCentredOnTheEdge()
     {
         var shape = new VectorShape { Kind = ShapeKind.Rectangle, Size = new Vector2(2f, 2f), OutlineColor = Color.Black, OutlineWidth = 0.2f };
 
@@ -149,7 +149,7 @@ public class DrawingTessellatorTests
     }
 
     [Fact]
-    public void A_polyline_is_stroked_with_round_ends()
+    public void APolylineIsStrokedWithRoundEnds()
     {
         var shape = new VectorShape { Kind = ShapeKind.Polyline, Points = [new(0f, 0f), new(4f, 0f)], OutlineColor = Color.Black, OutlineWidth = 0.5f };
 
@@ -160,7 +160,7 @@ public class DrawingTessellatorTests
     }
 
     [Fact]
-    public void Shapes_are_tessellated_in_drawing_order_fill_before_outline()
+    public void ShapesAreTessellatedInDrawingOrderFillBeforeOutline()
     {
         var drawing = new VectorDrawing("two", [
             new VectorShape { Kind = ShapeKind.Rectangle, Size = new Vector2(1f, 1f), Fill = Paint.Solid(Color.Green), OutlineColor = Color.Black, OutlineWidth = 0.1f },

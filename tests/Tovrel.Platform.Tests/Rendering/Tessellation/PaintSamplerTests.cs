@@ -6,7 +6,7 @@ namespace Tovrel.Platform.Tests.Rendering.Tessellation;
 public class PaintSamplerTests
 {
     [Fact]
-    public void A_fade_to_clear_keeps_its_hue_instead_of_darkening()
+    public void AFadeToClearKeepsItsHueInsteadOfDarkening()
     {
         var red = new Vector4(1f, 0f, 0f, 1f);
         var clearBlack = Vector4.Zero;
@@ -17,7 +17,7 @@ public class PaintSamplerTests
     }
 
     [Fact]
-    public void Opaque_colours_blend_linearly()
+    public void OpaqueColoursBlendLinearly()
     {
         Assert.Equal(new Vector4(0.25f, 0.5f, 0.75f, 1f), PaintSampler.Blend(new Vector4(0f, 0f, 1f, 1f), new Vector4(1f, 2f, 0f, 1f), 0.25f));
     }

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Tovrel.Platform.Rendering.Tessellation;
 using Tovrel.Platform.Rendering;
+using Tovrel.Platform.Rendering.Tessellation;
 
 namespace Tovrel.Platform.Tests.Rendering.Tessellation;
 
 public class TrailTessellatorTests
 {
     [Fact]
-    public void A_straight_trail_is_a_ribbon_tapering_with_its_widths()
+    public void AStraightTrailIsARibbonTaperingWithItsWidths()
     {
         var trail = new TrailStrip();
         trail.Add(new Vector2(0f, 0f), 0f, Color.White);
@@ -24,7 +24,7 @@ public class TrailTessellatorTests
     }
 
     [Fact]
-    public void A_trail_of_one_point_or_repeated_points_draws_nothing_harmful()
+    public void ATrailOfOnePointOrRepeatedPointsDrawsNothingHarmful()
     {
         var trail = new TrailStrip();
         trail.Add(Vector2.One, 1f, Color.White);
