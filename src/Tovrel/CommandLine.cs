@@ -31,7 +31,8 @@ public static class CommandLine
           --remote-config URL     fetch the remote configuration from this http or https address
           --screenshot PATH       save a PNG of the game view to PATH (ending in .png), then exit
           --after SECONDS         game time to wait before the screenshot (0 to 600, default 0)
-          --pull NAME@SECONDS     tap the level's pin NAME at that game time (with --screenshot; repeatable)
+          --pull NAME@SECONDS     pull the level's pin, tap its pad or cut its rope NAME at that game time;
+                                  NAME@SECONDS:flick flicks a pin (with --screenshot; repeatable)
           --frames N              exit after N frames (1 to 1000000)
           --bench-frames N        run N frames of the sandbox as fast as possible and print frame times
                                   (1 to 1000000; not with --screenshot or --frames)
@@ -314,10 +315,19 @@ public static class CommandLine
         return value;
     }
 
-    private static ScriptedPull ReadPull(string option, string text)
+    private static PinPull ReadPull(string option, string text)
     {
-        var (pin, at) = SplitMoment(option, text, "a pin name and a time as NAME@SECONDS");
-        return new ScriptedPull(pin, at);
+        // The gesture, if any, follows the time: NAME@SECONDS:flick, NAME@SECONDS:sweep(X,Y;X,Y).
+        var colon = text.IndexOf(':', Math.Max(0, text.LastIndexOf('@')));
+        var (pin, at) = SplitMoment(option, colon > 0 ? text[..colon] : text, "a pin name and a time as NAME@SECONDS[:flick|:sweep]");
+        if (colon < 0)
+        {
+            return new PinPull(pin, at);
+        }
+
+        var gesture = PinPull.TryParse(string.Concat(pin, "@0", text.AsSpan(colon)), out var error)
+            ?? throw new CommandLineException($"{option}: {error}.");
+        return gesture with { At = at };
     }
 
     private sealed class CommandLineException(string message) : Exception(message);

@@ -80,10 +80,7 @@ internal sealed class GameHost
         {
             backend.TargetFrameRate = _options.IsScripted ? 0 : engine.Clock.TargetFrameRate;
             var frameTime = _options.IsScripted ? LaunchOptions.ScriptedFrameTime : backend.LastFrameSeconds;
-            foreach (var point in pulls?.DueTaps(engine.Clock.TimeAsDouble) ?? [])
-            {
-                input.TapNow(point);
-            }
+            pulls?.PerformDue(engine.Clock.TimeAsDouble);
 
             var started = Stopwatch.GetTimestamp();
             engine.Frame(frameTime);

@@ -1,3 +1,5 @@
+using Tovrel.Game;
+
 namespace Tovrel;
 
 /// <summary>What the command line asked for.</summary>
@@ -29,7 +31,7 @@ public sealed record LaunchOptions
     public float ScreenshotAfter { get; init; }
 
     /// <summary>Pins to tap, by name, at their game times, before a screenshot.</summary>
-    public IReadOnlyList<ScriptedPull> Pulls { get; init; } = [];
+    public IReadOnlyList<PinPull> Pulls { get; init; } = [];
 
     /// <summary>Exit after this many frames.</summary>
     public int? Frames { get; init; }

@@ -57,9 +57,6 @@ internal sealed class ScriptedInput : IBackend
         _pointer = NextPointer(now);
     }
 
-    /// <summary>Taps this point as soon as the taps already due are done.</summary>
-    public void TapNow(Vector2 position) => _taps.Enqueue(new ScriptedTap(position, 0f));
-
     public bool WasKeyPressed(Key key) => _keysThisFrame.Contains(key) || _inner.WasKeyPressed(key);
 
     public void Present(DrawList frame) => _inner.Present(frame);

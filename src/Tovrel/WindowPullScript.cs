@@ -1,46 +1,43 @@
-using System.Numerics;
 using Tovrel.Game;
 using Tovrel.Platform;
 
 namespace Tovrel;
 
 /// <summary>
-/// Finds where to tap the level's pins, by name, when their game times come, so the scripted input can tap them
-/// as a finger would: at the point the level tool and the hint press.
+/// Makes the command line's pulls when their game times come, through the engine's scripted pointer as the hint
+/// does: a tap or flick on a pin or pad, a sweep across a rope, a sweep along a pull's own path.
 /// </summary>
-internal sealed class WindowPullScript(Engine engine, IReadOnlyList<ScriptedPull> pulls)
+internal sealed class WindowPullScript(Engine engine, IReadOnlyList<PinPull> pulls)
 {
+    private readonly EnginePointer _pointer = new(engine);
+    private IReadOnlyCollection<string>? _ropesAtLoad;
     private int _next;
 
-    /// <summary>Game-view points of the pins due by this time, each once; a pin not found is logged and skipped.</summary>
-    public IEnumerable<Vector2> DueTaps(double time)
-    {
-        while (_next < pulls.Count && time + LaunchOptions.ScreenshotTimeTolerance >= pulls[_next].At)
-        {
-            var pull = pulls[_next++];
-            if (TapPoint(pull.Pin) is { } point)
-            {
-                yield return point;
-            }
-        }
-    }
-
-    private Vector2? TapPoint(string name)
+    /// <summary>Makes the pulls due by this time, each once; a pull that names nothing of the level is logged and skipped.</summary>
+    public void PerformDue(double time)
     {
         if (LevelManager._instance is not { currentLevelObj: { } level } manager)
         {
-            engine.Log.Error($"--pull: no level is open to tap \"{name}\" in.");
-            return null;
+            return;
         }
 
-        try
+        var ropes = new RopeHandles(engine, level, manager.currentLevel);
+
+        // A rope is known by the names standing when the level opened, so one already cut is swept as thin air.
+        _ropesAtLoad ??= ropes.RopeNames();
+        var gestures = new PullGestures(new PinHandles(engine, level, manager.currentLevel), ropes, _ropesAtLoad);
+        while (_next < pulls.Count && time + LaunchOptions.ScreenshotTimeTolerance >= pulls[_next].At)
         {
-            return new PinHandles(engine, level, manager.currentLevel).TapPoint(name);
-        }
-        catch (SessionException exception)
-        {
-            engine.Log.Error($"--pull: {exception.Message}");
-            return null;
+            var pull = pulls[_next++];
+            try
+            {
+                gestures.CheckCanPerform(pull);
+                gestures.Perform(pull, _pointer);
+            }
+            catch (SessionException exception)
+            {
+                engine.Log.Error($"--pull: {exception.Message}");
+            }
         }
     }
 }

@@ -14,7 +14,7 @@ public class CommandLineTests
     [Fact]
     public void ReadsEveryOptionInBothSpellings()
     {
-        var options = Parse("--data-dir", "/tmp/t", "--level=12", "--fullscreen", "--mute", "--seed", "-5", "--screenshot", "a.png", "--after=2.5", "--pull", "Water Pin@1", "--pull=Gate@4.5", "--frames", "300", "--sandbox", "--remote-config", "http://127.0.0.1:8080/config");
+        var options = Parse("--data-dir", "/tmp/t", "--level=12", "--fullscreen", "--mute", "--seed", "-5", "--screenshot", "a.png", "--after=2.5", "--pull", "Water Pin@1", "--pull=Gate@4.5", "--pull", "Rope@6:sweep", "--frames", "300", "--sandbox", "--remote-config", "http://127.0.0.1:8080/config");
         var bench = Parse("--bench-frames=100", "--content", AppContext.BaseDirectory);
         var hint = Parse("--level", "3", "--hint");
 
@@ -25,7 +25,7 @@ public class CommandLineTests
         Assert.Equal(-5, options.Seed);
         Assert.Equal("a.png", options.ScreenshotPath);
         Assert.Equal(2.5f, options.ScreenshotAfter);
-        Assert.Equal([new ScriptedPull("Water Pin", 1f), new ScriptedPull("Gate", 4.5f)], options.Pulls);
+        Assert.Equal(["Water Pin@1", "Gate@4.5", "Rope@6:sweep"], options.Pulls.Select(pull => pull.ToString()));
         Assert.Equal(300, options.Frames);
         Assert.Equal(100, bench.BenchFrames);
         Assert.Equal(Path.GetFullPath(AppContext.BaseDirectory), bench.ContentDirectory);

@@ -49,8 +49,9 @@ public static class PullOrders
 
     /// <summary>
     /// Pulls of <paramref name="order"/> from <paramref name="start"/> on, spaced as the solution's pulls are and
-    /// <paramref name="gap"/> seconds apart past the solution's length; each pull keeps the gesture of the
-    /// solution's pull in its place.
+    /// <paramref name="gap"/> seconds apart past the solution's length. Each pull is made with the gesture (and
+    /// path) the solution makes on that name, as a rope is swept and a pin flicked wherever it comes in the order;
+    /// a name the solution leaves alone is tapped.
     /// </summary>
     public static IReadOnlyList<PinPull> Paced(IReadOnlyList<string> order, IReadOnlyList<PinPull> solution, float start, float gap)
     {
@@ -63,8 +64,8 @@ public static class PullOrders
                 at += index < solution.Count ? solution[index].At - solution[index - 1].At : gap;
             }
 
-            var gesture = index < solution.Count ? solution[index].Gesture : PullGesture.Tap;
-            pulls.Add(new PinPull(order[index], at, gesture));
+            var own = solution.FirstOrDefault(pull => pull.Pin == order[index]);
+            pulls.Add(new PinPull(order[index], at, own?.Gesture ?? PullGesture.Tap, own?.Path));
         }
 
         return pulls;

@@ -19,12 +19,13 @@ public sealed class PullOrdersTests
     }
 
     [Fact]
-    public void AWrongOrderKeepsTheSolutionsSpacingAndGesturesFromItsOwnStart()
+    public void AWrongOrderKeepsTheSolutionsSpacingFromItsOwnStartAndEachNamesGesture()
     {
-        PinPull[] solution = [new("Lock", 1f, PullGesture.Flick), new("Gate", 4f)];
+        PinPull[] solution = [new("Lock", 1f, PullGesture.Flick), new("Rope", 4f, PullGesture.Sweep), new("Gate", 5f)];
 
-        var paced = PullOrders.Paced(["Gate", "Lock", "Spare"], solution, 8f, 2f);
+        var paced = PullOrders.Paced(["Rope", "Gate", "Lock", "Spare"], solution, 8f, 2f);
 
-        Assert.Equal(["Gate@8:flick", "Lock@11", "Spare@13"], paced.Select(pull => pull.ToString()));
+        // The rope is swept and the lock flicked wherever they come; a sweep on a pin would find no rope.
+        Assert.Equal(["Rope@8:sweep", "Gate@11", "Lock@12:flick", "Spare@14"], paced.Select(pull => pull.ToString()));
     }
 }
