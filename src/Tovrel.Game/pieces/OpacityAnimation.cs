@@ -13,9 +13,10 @@ public sealed class OpacityAnimation : Behaviour
 {
     public const float MinDelay = 0.5f;
     public const float MaxDelay = 1.5f;
+
+    /// <summary>The longest fade a file may ask for; a tween cannot last less than nothing.</summary>
     public const float MaxDuration = 60f;
 
-    // A tween refuses a negative length; refusing it here makes it a content error instead of a crash at load.
     [ContentRange(0, MaxDuration)]
     public float duration = 0.5f;
     public Color startColor = Color.White;
