@@ -6,10 +6,10 @@ using Tovrel.Platform.Physics;
 namespace Tovrel.Game;
 
 /// <summary>
-/// Notices a level that has come to rest without an outcome: every pin pulled, nothing loose still moving and the
-/// hero standing where he stood, for <see cref="RestSeconds"/>, with neither a win nor a loss. Nothing more can
-/// happen then, so the gameplay screen is told to suggest a replay instead of leaving the player waiting. A level
-/// with a pad is never stuck: a tap can always send the pad back.
+/// Notices a level that has come to rest without an outcome: every pin pulled, every rope cut, nothing loose still
+/// moving and the hero standing where he stood, for <see cref="RestSeconds"/>, with neither a win nor a loss.
+/// Nothing more can happen then, so the gameplay screen is told to suggest a replay instead of leaving the player
+/// waiting. A level with a pad is never stuck: a tap can always send the pad back.
 /// </summary>
 public sealed class StuckDetector : Behaviour
 {
@@ -76,7 +76,7 @@ public sealed class StuckDetector : Behaviour
             return;
         }
 
-        if (!EveryPinPulled() || AnythingMoving() || HeroMoved())
+        if (!NothingLeftToPull() || AnythingMoving() || HeroMoved())
         {
             RestartRest();
             return;
@@ -97,8 +97,10 @@ public sealed class StuckDetector : Behaviour
         _heroAtRest = Hero()?.Transform.Position ?? Vector3.Zero;
     }
 
-    private bool EveryPinPulled() =>
-        !_hasPads && _pins.All(pin => pin.Pin.GameObject.IsDestroyed || Vector3.Distance(pin.Pin.Position, pin.Start) >= PulledDistance);
+    private bool NothingLeftToPull() =>
+        !_hasPads
+        && _pins.All(pin => pin.Pin.GameObject.IsDestroyed || Vector3.Distance(pin.Pin.Position, pin.Start) >= PulledDistance)
+        && World.FindObjectsOfType<RopeChain>().Count == 0;
 
     private bool AnythingMoving()
     {

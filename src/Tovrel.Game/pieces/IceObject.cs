@@ -10,11 +10,14 @@ public sealed class IceObject : Behaviour
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        var other = collision.GameObject;
-        if (onCollsionAction is not null
-            && (other.CompareTag(Tags.Dragon) || other.CompareTag(Tags.Goblin) || other.CompareTag(Tags.Hero) || other.CompareTag(Tags.Princess)))
+        if (onCollsionAction is not null && IsCharacter(collision.GameObject))
         {
             onCollsionAction();
         }
     }
+
+    // A goblin frozen by this very touch may have lost its tag to its death before the particle hears of the contact.
+    private static bool IsCharacter(GameObject other) =>
+        other.CompareTag(Tags.Dragon) || other.CompareTag(Tags.Goblin) || other.CompareTag(Tags.Hero) || other.CompareTag(Tags.Princess)
+        || other.GetComponent<Goblin>() is { isColded: true };
 }

@@ -14,7 +14,7 @@ public sealed class OpacityAnimation : Behaviour
     public const float MinDelay = 0.5f;
     public const float MaxDelay = 1.5f;
 
-    /// <summary>The longest fade a file may ask for; a tween cannot run backwards.</summary>
+    /// <summary>The longest fade a file may ask for; a tween cannot last less than nothing.</summary>
     public const float MaxDuration = 60f;
 
     [ContentRange(0, MaxDuration)]

@@ -77,4 +77,23 @@ public sealed class LavaAndIceTests
             Assert.Equal(particles - removed, run.Count(Tags.IceCloud));
         }
     }
+
+    [Theory]
+    [InlineData("Dragon")]
+    [InlineData("GoblinSword")]
+    public void AnIceCloudThatFreezesAGoblinMeltsAwayAsItDoesForTheHero(string template)
+    {
+        const int particles = 5;
+        var cloud = Piece("IceCloud", "Cloud", -3.6f, -0.3f, overrides: $"{{ \"\": {{ \"IceCloudSpawner.sizeOfLiquid\": {particles} }} }}");
+        using var run = LevelRun.Play(Of([.. Room(), Piece(template, "Goblin", -3f, -0.95f), Piece("Hero", "Hero", 4f, -0.9f), cloud]));
+        var goblin = run.Find("Goblin").GetComponent<Goblin>()!;
+
+        Assert.True(run.RunUntil(() => goblin.isDied, 1f));
+        Assert.True(goblin.isColded);
+
+        // The freeze takes the goblin's tag away in the same step; the cloud must still know it caught a character.
+        var spawner = run.Find("Cloud").GetComponent<IceCloudSpawner>()!;
+        run.RunFor((particles * spawner.destroyDelay) + 0.1f);
+        Assert.Equal(0, run.Count(Tags.IceCloud));
+    }
 }

@@ -17,6 +17,10 @@ public sealed class HeadlessGameSessionTests : IDisposable
         _content.WriteLevel(5, FixtureLevels.GateAndPluggedLava());
         _content.WriteLevel(6, FixtureLevels.ShelvedCoins());
         _content.WriteLevel(7, FixtureLevels.ShelvedCoins("""{ "template": "templates/Pad", "name": "Pad", "position": [-2, 3] },"""));
+        _content.WriteLevel(8, FixtureLevels.ShelvedCoins("""
+            { "template": "templates/Rock", "name": "Rock", "position": [-1.5, 3] },
+            { "template": "templates/Rope", "name": "Rope", "position": [-1.5, 5.5], "overrides": { "": { "RopeChain.holds": { "ref": "Rock" } } } },
+            """));
     }
 
     public void Dispose() => _content.Dispose();
@@ -32,6 +36,9 @@ public sealed class HeadlessGameSessionTests : IDisposable
         { 6, ["Gate@1"], SessionResult.Stuck },
         // A pad can always be tapped again, so a level that holds one is never at rest for good.
         { 7, ["Gate@1", "Pad@2"], SessionResult.Undecided },
+        // Nor while a rope stands: it can still be cut. Once it is, the level can come to rest.
+        { 8, ["Gate@1"], SessionResult.Undecided },
+        { 8, ["Gate@1", "Rope@2:sweep"], SessionResult.Stuck },
         { 3, ["Lock@1", "Gate@3"], SessionResult.Won },
         { 4, ["Gate@1"], SessionResult.Won },
     };
