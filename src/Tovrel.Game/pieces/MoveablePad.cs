@@ -20,6 +20,9 @@ public sealed class MoveablePad : Behaviour
 {
     public const float SlideTime = 0.5f;
 
+    /// <summary>The middle marker and the two end points, the first children of the holder's "Path".</summary>
+    public const int PathMarkers = 3;
+
     /// <summary>While measuring, the holder stands a quarter turn clockwise so the bar's length lies along world x.</summary>
     public const float MeasuringRotation = -90f;
 
@@ -96,7 +99,14 @@ public sealed class MoveablePad : Behaviour
         boxZone = GameObject.Parent;
         holder = boxZone?.Parent;
         rgBoxZone = boxZone?.GetComponent<Rigidbody2D>();
-        var path = holder!.FindChild("Path")!;
+        if (holder?.FindChild("Path") is not { Children.Count: >= PathMarkers } path)
+        {
+            // A pad without its three markers has nowhere to slide to; the level plays on with the plank fixed.
+            Engine.Log.Warning($"Pad \"{GameObject.Path}\" needs its holder's \"Path\" to hold the middle marker and both end points: it stays where it is.");
+            Enabled = false;
+            return;
+        }
+
         centerPoint = path.GetChild(0);
         rightPoint = path.GetChild(1);
         leftPoint = path.GetChild(2);

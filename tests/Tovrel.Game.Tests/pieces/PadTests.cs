@@ -101,6 +101,51 @@ public sealed class PadTests
         Assert.Equal(LowEnd, run.Find("Pad/Block").Transform.Position.X, 0.001f);
     }
 
+    public static TheoryData<string, string> PadsWithoutTheirMarkers => new()
+    {
+        // what is wrong, the holder's children before its block
+        { "no end points", """{ "name": "Path", "children": [ { "name": "Middle" } ] }""" },
+        { "no path at all", """{ "name": "Slot" }""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PadsWithoutTheirMarkers))]
+    public void APadWithoutItsMarkersSaysSoAndStaysPutWhileTheLevelPlaysOn(string what, string path)
+    {
+        var pad = $$"""
+            {
+              "name": "Pad", "position": [0, 1.5],
+              "children": [
+                {{path}},
+                {
+                  "name": "Block", "position": [-1.2, 0], "components": [ { "type": "Rigidbody2D", "BodyType": "Kinematic" } ],
+                  "children": [
+                    {
+                      "name": "Bar", "tag": "Ground", "layer": "Static",
+                      "components": [
+                        { "type": "BoxCollider2D", "Size": [2.4, 0.36] },
+                        { "type": "MoveablePad", "autoMatchCollider": false, "tapCollider": { "ref": "Pad/Block/Bar" } }
+                      ]
+                    }
+                  ]
+                }
+              ]
+            }
+            """;
+        var warnings = new List<string>();
+        using var run = LevelRun.Create(new Dictionary<int, string> { [1] = Of([.. Room(), pad]) });
+        run.Engine.Log.Written += (level, message) => warnings.Add(message);
+        run.Load(1);
+        run.RunFor(0.5f);
+
+        run.Tap(run.Find("Pad/Block/Bar"), holdSeconds: 0f);
+        run.RunFor(1f);
+
+        Assert.Equal(LowEnd, run.Find("Pad/Block").Transform.Position.X, 0.001f);
+        Assert.Single(warnings, message => message.Contains("\"Path\"", StringComparison.Ordinal));
+        Assert.False(run.Find("Pad/Block/Bar").GetComponent<MoveablePad>()!.Enabled, what);
+    }
+
     [Fact]
     public void TheSlidingPlankCarriesTheHeroStandingOnIt()
     {
