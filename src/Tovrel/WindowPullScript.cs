@@ -21,12 +21,15 @@ internal sealed class WindowPullScript(Engine engine, IReadOnlyList<PinPull> pul
             return;
         }
 
-        var ropes = new RopeHandles(engine, level, manager.currentLevel);
-
         // A rope is known by the names standing when the level opened, so one already cut is swept as thin air.
-        _ropesAtLoad ??= ropes.RopeNames();
-        var gestures = new PullGestures(new PinHandles(engine, level, manager.currentLevel), ropes, _ropesAtLoad);
-        while (_next < pulls.Count && time + LaunchOptions.ScreenshotTimeTolerance >= pulls[_next].At)
+        _ropesAtLoad ??= new RopeHandles(engine, level, manager.currentLevel).RopeNames();
+        if (!IsDue(time))
+        {
+            return;
+        }
+
+        var gestures = new PullGestures(new PinHandles(engine, level, manager.currentLevel), new RopeHandles(engine, level, manager.currentLevel), _ropesAtLoad);
+        while (IsDue(time))
         {
             var pull = pulls[_next++];
             try
@@ -40,4 +43,6 @@ internal sealed class WindowPullScript(Engine engine, IReadOnlyList<PinPull> pul
             }
         }
     }
+
+    private bool IsDue(double time) => _next < pulls.Count && time + LaunchOptions.ScreenshotTimeTolerance >= pulls[_next].At;
 }

@@ -42,4 +42,37 @@ public sealed partial class WindowTests
 
         static bool IsRock((byte R, byte G, byte B) p) => p.R is > 60 and < 190 && Math.Abs(p.R - p.G) < 14 && Math.Abs(p.G - p.B) < 14;
     }
+
+    /// <summary>A bomb that waits for its target wears the target's rings, and the target area shows where it is.</summary>
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATargetBombAndItsTargetAreaAreMarked(bool useTarget)
+    {
+        var target = useTarget ? "true" : "false";
+        var content = ContentWithLevelOne($$"""
+            {
+              "name": "Target",
+              "components": [ { "type": "Level" } ],
+              "children": [
+                { "template": "templates/Ground", "name": "Floor", "position": [0, -6], "scale": [11.2, 1] },
+                { "template": "templates/Hero", "name": "Hero", "position": [-4.5, -4.9] },
+                { "template": "templates/Bomb", "name": "Bomb", "position": [0, -5.1], "overrides": { "": { "Boom.useTarget": {{target}} } } },
+                { "template": "templates/BombTarget", "name": "Target", "position": [3, 0], "scale": [1.5, 1.5] }
+              ]
+            }
+            """);
+        var shot = Path.Combine(_folder.FullName, "target.png");
+        var outcome = RunUnderXvfb(["--content", content, "--level", "1", "--screenshot", shot, "--after", "3.2", "--mute", "--data-dir", Path.Combine(_folder.FullName, "data")]);
+
+        Assert.Equal(0, outcome.ExitCode);
+        var png = KeepScreen(shot, useTarget ? "target-bomb" : "plain-bomb");
+
+        // 48 pixels a unit, the view's centre at (270, 480): the bomb rests at (0, -5.1), the area lies at (3, 0).
+        var rings = CountWhere(png, 258, 714, 282, 738, IsRed);
+        Assert.True(useTarget ? rings > 60 : rings < 5, $"{rings} red pixels on the bomb");
+        Assert.True(CountWhere(png, 380, 450, 450, 510, IsRed) > 300, "the target area's rings");
+
+        static bool IsRed((byte R, byte G, byte B) p) => p.R > 180 && p.G < 120 && p.B < 120;
+    }
 }

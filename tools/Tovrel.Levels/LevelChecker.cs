@@ -80,9 +80,9 @@ public static class LevelChecker
     }
 
     /// <summary>
-    /// Plays every other order from each start time. Some order must lose from every start, and no order that
-    /// fails at the solution's pace may win by waiting: that is a level a patient player gets through without its
-    /// idea. An order that wins from every start is another way through and is only reported.
+    /// Plays every other order from each start time. Some order must lose from every start, and no other order may
+    /// win from any start: at the solution's pace it is a second way through, and won only by waiting it is a level
+    /// a patient player gets through without its idea.
     /// </summary>
     private static string TryWrongOrders(ToolOptions options, int level, LevelMeta meta, float seconds, List<string> failures, List<string> notes)
     {
@@ -98,7 +98,6 @@ public static class LevelChecker
         var starts = StartTimes(meta.Solution);
         var results = new List<SessionResult>();
         var neverWins = 0;
-        var alsoWin = 0;
         foreach (var order in orders)
         {
             var runs = starts.Select(start => LevelRun.Play(options, level, 1, PullOrders.Paced(order, meta.Solution, start, WrongOrderGap), seconds)).ToList();
@@ -109,10 +108,6 @@ public static class LevelChecker
             if (wins.Count == 0)
             {
                 neverWins++;
-            }
-            else if (runs[0].Outcome.Result == SessionResult.Won)
-            {
-                alsoWin++;
             }
             else
             {
@@ -130,7 +125,7 @@ public static class LevelChecker
         var tally = results.GroupBy(result => result).OrderBy(group => group.Key)
             .Select(group => $"{group.Count()} {OutcomeJson.ResultName(group.Key)}");
         var summary = $"{orders.Count} x {string.Join("/", starts.Select(Seconds))} s: {string.Join(", ", tally)}";
-        return alsoWin == 0 ? summary : $"{summary}; {alsoWin} also win";
+        return summary;
     }
 
     private static SessionEnding GoalEnding(LevelManager.LEVEL_TYPE goal) => goal switch

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tovrel.Platform;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Effects;
 using Tovrel.Platform.Physics;
 using Tovrel.Platform.Rendering;
@@ -23,6 +24,11 @@ public sealed class Boom : Behaviour
     public GameObject? objBoomRadius;
     public ParticleSystem? particle;
     public SpriteRenderer? sprite;
+
+    /// <summary>The drawing of a bomb that waits for its target, so a player can tell it from one that goes off on landing.</summary>
+    [ContentAsset(typeof(VectorDrawing))]
+    public string? targetSprite;
+
     public bool isDestroy;
     public float killDelay = 0.3f;
     public float initTime;
@@ -91,6 +97,14 @@ public sealed class Boom : Behaviour
         }
 
         Destroy(GameObject);
+    }
+
+    protected override void Start()
+    {
+        if (useTarget && targetSprite is not null && sprite is not null)
+        {
+            sprite.SpriteName = targetSprite;
+        }
     }
 
     protected override void OnEnable()

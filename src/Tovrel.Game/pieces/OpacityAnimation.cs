@@ -1,4 +1,5 @@
 using Tovrel.Platform;
+using Tovrel.Platform.Content;
 using Tovrel.Platform.Rendering;
 using Tovrel.Platform.Tweening;
 
@@ -13,6 +14,10 @@ public sealed class OpacityAnimation : Behaviour
     public const float MinDelay = 0.5f;
     public const float MaxDelay = 1.5f;
 
+    /// <summary>The longest fade a file may ask for; a tween cannot last less than nothing.</summary>
+    public const float MaxDuration = 60f;
+
+    [ContentRange(0, MaxDuration)]
     public float duration = 0.5f;
     public Color startColor = Color.White;
     public Color endColor = Color.White;

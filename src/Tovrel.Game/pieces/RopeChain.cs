@@ -18,6 +18,12 @@ public sealed class RopeChain : Behaviour, IDrawable
     /// <summary>The shortest and thinnest rope that makes sound physics shapes.</summary>
     public const float MinLength = 0.1f;
 
+    /// <summary>
+    /// No rope on a level is longer than two views' height; one that is has an end far off the level, and its
+    /// pieces would be long enough to touch everything at once.
+    /// </summary>
+    public const float MaxLength = Collider2D.MaxContentExtent;
+
     public const float MinThickness = 0.02f;
 
     public GameObject? holds;
@@ -104,9 +110,11 @@ public sealed class RopeChain : Behaviour, IDrawable
         var top = Flat(Transform.Position);
         var held = holds?.GetComponent<Rigidbody2D>();
         var bottom = holds is not null ? Flat(holds.Transform.TransformPoint(new Vector3(holdPoint, 0f))) : Flat(Transform.TransformPoint(new Vector3(end, 0f)));
-        if (Vector2.Distance(top, bottom) + MathF.Max(slack, 0f) < MinLength)
+        var length = Vector2.Distance(top, bottom) + MathF.Max(slack, 0f);
+        if (!(length >= MinLength && length <= MaxLength))
         {
-            Engine.Log.Warning($"Rope \"{GameObject.Path}\" is shorter than {MinLength} between its ends: no rope is made.");
+            var fault = length < MinLength ? $"shorter than {MinLength}" : $"longer than {MaxLength}";
+            Engine.Log.Warning($"Rope \"{GameObject.Path}\" is {fault} between its ends: no rope is made.");
             return;
         }
 

@@ -22,6 +22,8 @@ public sealed class ContentFaultTests : IDisposable
     [InlineData("templates/IceCloud", "\"sizeOfLiquid\": 40", "\"sizeOfLiquid\": 1000000", 7, "templates/IceCloud.json", "", "IceCloudSpawner.sizeOfLiquid", "1000000 is out of range: sizeOfLiquid takes 0 to 400")]
     [InlineData("templates/WaterSpawner", "\"sizeOfLiquid\": 150", "\"sizeOfLiquid\": -50", 3, "templates/WaterSpawner.json", "", "Water2DSpawner.sizeOfLiquid", "-50 is out of range")]
     [InlineData("templates/CoinHeap", "\"totalCoin\": 30", "\"totalCoin\": 100000", 1, "templates/CoinHeap.json", "", "GoalSpawner.totalCoin", "100000 is out of range: totalCoin takes 0 to 100")]
+    // A glow fading for a negative time threw ArgumentOutOfRangeException when it started.
+    [InlineData("templates/RedWall", "\"duration\": 0.8", "\"duration\": -1", 64, "templates/RedWall.json", "Bricks/Glow", "OpacityAnimation.duration", "-1 is out of range: duration takes 0 to 60")]
     // An override's error names the template field it changes.
     [InlineData("levels/Level 3", "\"Water2DSpawner.sizeOfLiquid\": 45", "\"Water2DSpawner.sizeOfLiquid\": 45000", 3, "levels/Level 3.json", "Water", "overrides[].Water2DSpawner.sizeOfLiquid", "(overriding templates/WaterSpawner.json: Water2DSpawner.sizeOfLiquid)")]
     // A pin without its travel markers threw NullReferenceException when it woke.

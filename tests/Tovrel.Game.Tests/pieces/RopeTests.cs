@@ -49,17 +49,19 @@ public sealed class RopeTests
         Assert.Equal(cut ? FloorTop + RockRadius : Hanging, rock.Transform.Position.Y, 0.1f);
     }
 
-    public static TheoryData<string, string, bool> StrangeRopes => new()
+    public static TheoryData<string, string, string?> StrangeRopes => new()
     {
-        // what, the rope's fields, made
-        { "no length between its ends", "\"RopeChain.end\": [0, 0]", false },
-        { "no thickness, no piece length, no mass", "\"RopeChain.thickness\": -1, \"RopeChain.segmentLength\": 0, \"RopeChain.segmentMass\": 0", true },
-        { "far more pieces than it needs", "\"RopeChain.end\": [0, -7], \"RopeChain.segmentLength\": 0.001", true },
+        // what, the rope's fields, the warning when no rope is made
+        { "no length between its ends", "\"RopeChain.end\": [0, 0]", "shorter than" },
+        { "no thickness, no piece length, no mass", "\"RopeChain.thickness\": -1, \"RopeChain.segmentLength\": 0, \"RopeChain.segmentMass\": 0", null },
+        { "far more pieces than it needs", "\"RopeChain.end\": [0, -7], \"RopeChain.segmentLength\": 0.001", null },
+        { "an end far off the level", "\"RopeChain.end\": [2147483648, 0]", "longer than" },
+        { "a slack beyond any level", "\"RopeChain.slack\": 1e9", "longer than" },
     };
 
     [Theory]
     [MemberData(nameof(StrangeRopes))]
-    public void ARopeWithStrangeFieldsIsMadeSoundOrNotAtAllAndSaysWhy(string what, string fields, bool made)
+    public void ARopeWithStrangeFieldsIsMadeSoundOrNotAtAllAndSaysWhy(string what, string fields, string? refusal)
     {
         var rope = $$"""{ "template": "templates/Rope", "name": "Rope", "position": [0, 6], "overrides": { "": { {{fields}} } } }""";
         var warnings = new List<string>();
@@ -69,9 +71,10 @@ public sealed class RopeTests
         run.RunFor(2f);
 
         var segments = run.Find("Rope").Children;
-        Assert.True(made == (segments.Count > 0), what);
+        Assert.True((refusal is null) == (segments.Count > 0), what);
         Assert.InRange(segments.Count, 0, RopeLayout.MaxPieces);
-        Assert.Equal(made ? 0 : 1, warnings.Count(message => message.Contains("shorter than", StringComparison.Ordinal)));
+        Assert.Equal(refusal is null ? 0 : 1, warnings.Count(message => message.Contains("no rope is made", StringComparison.Ordinal)));
+        Assert.True(refusal is null || warnings.Any(message => message.Contains(refusal, StringComparison.Ordinal)), what);
         Assert.All(segments, segment => Assert.InRange(segment.Transform.Position.Y, -2f, 6.1f));
     }
 

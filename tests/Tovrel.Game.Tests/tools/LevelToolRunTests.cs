@@ -19,6 +19,7 @@ public sealed class LevelToolRunTests : IDisposable
         _content.WriteLevel(8, FixtureLevels.GateAndTraps());
         _content.WriteLevel(9, FixtureLevels.GateAndHangingRock());
         _content.WriteLevel(10, FixtureLevels.PadGate());
+        _content.WriteLevel(11, FixtureLevels.Gate("""{ "solution": ["Gate@1"] }""", extra: """{ "template": "templates/Pin", "name": "Spare", "position": [2, 4], "rotation": 90 },"""));
 
         // By the game scene's level types 12 is a goblin level, 14 and 24 are princess levels.
         _content.WriteLevel(12, FixtureLevels.GoblinUnderLava());
@@ -166,6 +167,16 @@ public sealed class LevelToolRunTests : IDisposable
         Assert.Contains("level 4: doing nothing wins", run.Output);
         Assert.Contains("level 5: there is no other order to pull its pins in", run.Output);
         Assert.Contains("2 of 5 levels pass", run.Output);
+    }
+
+    [Fact]
+    public void CheckFailsALevelWithASecondWayThrough()
+    {
+        // The spare pin holds nothing: pulled before the gate, the level still wins at the solution's pace.
+        var run = Tool("check", "--levels", "11", "--seeds", "1", "--seconds", "12", "--jobs", "1");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Matches(@"level 11: the wrong order Spare@1, Gate@[0-9.]+ wins at [0-9.]+ s \(won at the solution's pace\)", run.Output);
     }
 
     [Fact]
