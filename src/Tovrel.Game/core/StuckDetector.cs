@@ -100,7 +100,7 @@ public sealed class StuckDetector : Behaviour
     private bool NothingLeftToPull() =>
         !_hasPads
         && _pins.All(pin => pin.Pin.GameObject.IsDestroyed || Vector3.Distance(pin.Pin.Position, pin.Start) >= PulledDistance)
-        && World.FindObjectsOfType<RopeChain>().Count == 0;
+        && World.FindObjectOfType<RopeChain>() is null;
 
     private bool AnythingMoving()
     {
